@@ -1,0 +1,51 @@
+public sealed record LaunchOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const double DefaultDt = 1.0 / 60.0;
+    public const int BadUsageExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: Daub [options]
+
+        Options:
+          --data-dir DIR       where the save, preferences and log live
+                               (default: $XDG_DATA_HOME/daub or ~/.local/share/daub)
+          --headless           no window and no audio device; the clock advances by --dt per frame
+          --dt SECONDS         frame time of the headless clock, above 0 and at most 1 (default 1/60)
+          --frames N           quit cleanly after N frames (N >= 1)
+          --screenshot FILE    save the last frame as a PNG
+          --autoplay           the built-in solver plays
+          --stats              print one key=value line at exit
+          --window WxH         window size, each side 64..8192 (default 540x960)
+          --seed N             seed the random number generator
+          -h, --help           show this text and exit
+
+        Values may also be given as --option=value.
+        """;
+
+    public static LaunchOptions Default { get; } = new();
+
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public double Dt { get; init; } = DefaultDt;
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Stats { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    public int? Seed { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>
+        LaunchOptionsParser.TryParse(args, out options, out error);
+
+    public static int ReportBadUsage(TextWriter stderr, string error)
+    {
+        stderr.WriteLine($"daub: {error}");
+        stderr.WriteLine(Usage);
+        return BadUsageExitCode;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Engine;
+
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    private readonly PreferenceTable table = new();
+    private readonly object saveLock = new();
+
+    public FilePreferenceStore(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Path = System.IO.Path.GetFullPath(path);
+        Load();
+    }
+
+    public string Path { get; }
+
+    public bool IsDirty => table.IsDirty;
+
+    public bool HasKey(string key) => table.HasKey(key);
+
+    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        table.Set(key, PreferenceValue.Of(value));
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => table.Set(key, PreferenceValue.Of(value));
+
+    public void DeleteKey(string key) => table.Delete(key);
+
+    public void DeleteAll() => table.DeleteAll();
+
+    public void Save()
+    {
+        lock (saveLock)
+        {
+            if (!table.IsDirty)
+                return;
+            var snapshot = table.TakeSnapshot();
+            var temp = $"{Path}.{Environment.ProcessId}.tmp";
+            try
+            {
+                var content = PreferenceFileFormat.Serialize(snapshot);
+                var folder = System.IO.Path.GetDirectoryName(Path);
+                if (!string.IsNullOrEmpty(folder))
+                    Directory.CreateDirectory(folder);
+                // Written beside the target and moved over it, so a crash mid-save leaves either the
+                // old file or the new one, never half of one.
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(content);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, Path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+            {
+                table.MarkDirty();
+                TryDelete(temp);
+                Log.Error($"[Preferences]: could not save '{Path}': {e.Message}; the values are kept in memory");
+            }
+        }
+    }
+
+    private void Load()
+    {
+        byte[] content;
+        try
+        {
+            if (!File.Exists(Path))
+                return;
+            content = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            Log.Warning($"[Preferences]: could not read '{Path}': {e.Message}; starting with no preferences");
+            return;
+        }
+
+        if (PreferenceFileFormat.TryParse(content, out var values, out var problem))
+        {
+            table.Replace(values);
+            return;
+        }
+
+        var kept = MoveAside();
+        var where = kept is null ? "it could not be moved aside" : $"kept it as '{kept}'";
+        Log.Warning($"[Preferences]: '{Path}' is damaged ({problem}); {where}; starting with no preferences");
+    }
+
+    private string? MoveAside()
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            var aside = attempt == 0 ? $"{Path}.corrupt-{stamp}" : $"{Path}.corrupt-{stamp}-{attempt}";
+            try
+            {
+                if (File.Exists(aside))
+                    continue;
+                File.Move(Path, aside);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+                // Lost a race for this name; try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temp file only wastes space; the error about the save is already logged.
+        }
+    }
+}
