@@ -1,0 +1,134 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the frame loop on a backend. Each frame: input events, fixed steps (each followed by trigger
+/// contacts), the per-frame pass, routines, the late pass, trails, scene loading, drawing, end-of-frame
+/// routines, deferred destruction and scene activation; then the picture is shown.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private readonly IPlatformBackend backend;
+    private readonly IClock clock;
+    private readonly ManualClock? manualClock;
+    private readonly double manualDt;
+    private double lastReal;
+    private double fixedAccumulator;
+    private bool quitRequested;
+    private bool focusLostSent;
+
+    public GameHost(IPlatformBackend backend, IClock clock, double manualDt = 1.0 / 60.0)
+    {
+        this.backend = backend;
+        this.clock = clock;
+        manualClock = clock as ManualClock;
+        this.manualDt = manualDt;
+        EngineRuntime.Reset(clock);
+        EngineRuntime.Backend = backend;
+        Screen.TargetFrameRateChanged += backend.SetTargetFrameRate;
+        lastReal = clock.RealSeconds;
+    }
+
+    public IPlatformBackend Backend => backend;
+    public bool QuitRequested => quitRequested;
+    public int FramesRun { get; private set; }
+
+    /// <summary>Raised after every frame with its own work time (ms, without the display wait) and bytes allocated.</summary>
+    public event Action<double, long>? FrameMeasured;
+
+    /// <summary>Raised once before the host stops, after the game was told it lost focus.</summary>
+    public event Action? Quitting;
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs until quit, the window closes or <paramref name="maxFrames"/> frames have run.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        while (!quitRequested && (maxFrames is null || FramesRun < maxFrames)) RunFrame();
+        Shutdown();
+    }
+
+    /// <summary>Tells the game it loses focus (so it saves) exactly once, then stops.</summary>
+    public void Shutdown()
+    {
+        if (!focusLostSent)
+        {
+            focusLostSent = true;
+            World.NotifyFocus(false);
+        }
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "quit handler"); }
+        quitRequested = true;
+    }
+
+    public void RunFrame()
+    {
+        manualClock?.Advance(manualDt);
+        var startTicks = Stopwatch.GetTimestamp();
+        var startAlloc = GC.GetAllocatedBytesForCurrentThread();
+
+        var now = clock.RealSeconds;
+        var dt = (float)Math.Min(now - lastReal, Time.MaximumDeltaTime);
+        lastReal = now;
+        Time.BeginFrame(Math.Max(0f, dt));
+
+        var signals = default(BackendSignals);
+        backend.PollEvents(ref signals);
+        Input.BeginFrame();
+        if (signals.FocusLost) { World.NotifyFocus(false); focusLostSent = true; }
+        if (signals.FocusGained) { World.NotifyFocus(true); focusLostSent = false; }
+        EventSystem.Process(Input.FrameEvents);
+
+        World.RunStarts();
+        RunFixedSteps();
+        World.RunStarts();
+        World.UpdatePass.Run();
+        RoutineScheduler.RunFramePass();
+        World.LatePass.Run();
+        RenderWorld.SampleTrails();
+        SceneManager.StepLoading();
+        backend.Render();
+        RoutineScheduler.RunEndOfFramePass();
+        World.FlushDestroyed();
+        SceneManager.ApplyPendingActivation();
+
+        var workMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        var alloc = GC.GetAllocatedBytesForCurrentThread() - startAlloc;
+        backend.Present();
+        FramesRun++;
+        FrameMeasured?.Invoke(workMs, alloc);
+
+        if (signals.CloseRequested) quitRequested = true;
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= step - 1e-7)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                // Behind by more than the cap: drop the backlog rather than spiral.
+                fixedAccumulator = 0;
+                break;
+            }
+            Time.BeginFixedStep();
+            World.FixedPass.Run();
+            PhysicsWorld.Step();
+            Time.EndFixedStep();
+            fixedAccumulator -= step;
+            steps++;
+        }
+    }
+
+    public void Dispose()
+    {
+        Screen.TargetFrameRateChanged -= backend.SetTargetFrameRate;
+        backend.Dispose();
+    }
+}

@@ -1,0 +1,32 @@
+namespace Engine;
+
+/// <summary>What the operating system told us since the last frame.</summary>
+public struct BackendSignals
+{
+    public bool CloseRequested;
+    public bool FocusLost;
+    public bool FocusGained;
+}
+
+/// <summary>A window (or its headless stand-in): events in, pictures out.</summary>
+public interface IPlatformBackend : IDisposable
+{
+    bool HasWindow { get; }
+
+    /// <summary>Reads the platform's events: input goes to <see cref="Input.Enqueue"/>, size to <see cref="Screen"/>.</summary>
+    void PollEvents(ref BackendSignals signals);
+
+    /// <summary>Draws everything <see cref="RenderWorld"/> holds.</summary>
+    void Render();
+
+    /// <summary>Shows the frame; may wait for the display. Not counted as the frame's own work.</summary>
+    void Present();
+
+    /// <summary>Writes the last drawn frame as PNG; false when there is no picture.</summary>
+    bool SaveScreenshot(string path);
+
+    void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>Pixel width of a text at a font size, for layout; 0 when no font is available.</summary>
+    float MeasureText(ReadOnlySpan<char> text, float fontSize);
+}

@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>What the backend draws: every enabled renderer, camera and light, registered on enable.</summary>
+public static class RenderWorld
+{
+    public static readonly List<Camera> Cameras = new();
+    public static readonly List<Light> Lights = new();
+    public static readonly List<MeshRenderer> MeshRenderers = new();
+    public static readonly List<TrailRenderer> Trails = new();
+    public static readonly List<UIText> Texts = new();
+    public static readonly List<UIImage> Images = new();
+
+    internal static void Reset()
+    {
+        Cameras.Clear();
+        Lights.Clear();
+        MeshRenderers.Clear();
+        Trails.Clear();
+        Texts.Clear();
+        Images.Clear();
+    }
+
+    /// <summary>Trails follow their objects once per frame, after the late pass.</summary>
+    internal static void SampleTrails()
+    {
+        for (var i = 0; i < Trails.Count; i++) Trails[i].Sample(Time.TimeSinceStart);
+    }
+}

@@ -1,0 +1,128 @@
+namespace Engine;
+
+/// <summary>
+/// Hands pointer events to the UI element under the pointer: the raycast target with the highest
+/// sorting order, the most recently enabled on a tie. The pressed element keeps the drag and the release.
+/// Handlers are looked up on the element's object and then on its ancestors.
+/// </summary>
+public static class EventSystem
+{
+    internal static readonly List<UIElement> Elements = new();
+    private static readonly PointerEventData data = new();
+    private static SceneObject? pressed;
+    private static SceneObject? pressTarget;
+
+    public static SceneObject? CurrentPressed => pressed;
+
+    /// <summary>The element that would receive a press at <paramref name="position"/>.</summary>
+    public static UIElement? HitTest(Vec2 position)
+    {
+        UIElement? best = null;
+        for (var i = 0; i < Elements.Count; i++)
+        {
+            var e = Elements[i];
+            if (!e.RaycastTarget || !e.ScreenRect.Contains(position)) continue;
+            if (best is null || e.SortingOrder > best.SortingOrder || (e.SortingOrder == best.SortingOrder && e.drawSequence > best.drawSequence)) best = e;
+        }
+        return best;
+    }
+
+    internal static void Reset()
+    {
+        Elements.Clear();
+        pressed = pressTarget = null;
+    }
+
+    internal static void Process(IReadOnlyList<InputEvent> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                {
+                    var hit = HitTest(e.Position)?.SceneObject;
+                    data.Position = data.PressPosition = e.Position;
+                    data.Delta = Vec2.Zero;
+                    pressTarget = hit;
+                    pressed = hit is null ? null : Bubble<IPointerDownHandler>(hit) ?? hit;
+                    data.PointerPress = pressed;
+                    if (pressed is not null) Send<IPointerDownHandler>(pressed);
+                    break;
+                }
+                case InputEventKind.PointerMove:
+                {
+                    data.Delta = e.Position - data.Position;
+                    data.Position = e.Position;
+                    if (pressed is not null && data.Delta != Vec2.Zero)
+                    {
+                        var target = Bubble<IDragHandler>(pressTarget ?? pressed);
+                        if (target is not null) Send<IDragHandler>(target);
+                    }
+                    break;
+                }
+                case InputEventKind.PointerUp:
+                {
+                    data.Delta = e.Position - data.Position;
+                    data.Position = e.Position;
+                    if (pressed is null) break;
+                    var upTarget = pressed;
+                    Send<IPointerUpHandler>(upTarget);
+                    var over = HitTest(e.Position)?.SceneObject;
+                    if (over is not null && pressTarget is not null && (over == pressTarget || over.Transform.IsChildOf(pressTarget.Transform)))
+                    {
+                        var click = Bubble<IPointerClickHandler>(pressTarget);
+                        if (click is not null) Send<IPointerClickHandler>(click);
+                    }
+                    pressed = pressTarget = null;
+                    break;
+                }
+            }
+        }
+    }
+
+    private static SceneObject? Bubble<T>(SceneObject start) where T : class
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            if (Has<T>(t.SceneObject)) return t.SceneObject;
+        }
+        return null;
+    }
+
+    private static bool Has<T>(SceneObject obj) where T : class
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T && list[i].IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    private static void Send<T>(SceneObject target) where T : class
+    {
+        if (!target) return;
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (handler)
+                {
+                    case IPointerDownHandler h when typeof(T) == typeof(IPointerDownHandler): h.OnPointerDown(data); break;
+                    case IPointerUpHandler h when typeof(T) == typeof(IPointerUpHandler): h.OnPointerUp(data); break;
+                    case IDragHandler h when typeof(T) == typeof(IDragHandler): h.OnDrag(data); break;
+                    case IPointerClickHandler h when typeof(T) == typeof(IPointerClickHandler): h.OnPointerClick(data); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"pointer handler of {c}");
+            }
+        }
+    }
+}
