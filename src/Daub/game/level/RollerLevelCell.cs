@@ -1,0 +1,5 @@
+public enum RollerLevelCell
+{
+    Empty = 0,
+    Wall = 1,
+}

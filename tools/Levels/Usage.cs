@@ -1,0 +1,23 @@
+internal sealed class UsageException(string message) : Exception(message);
+
+internal static class Usage
+{
+    public const string Text = """
+        usage: Levels <command> [options]
+
+          verify [PATH...]      check level files or folders (default: content/levels)
+          solve FILE            print the shortest swipe sequence of one level
+          generate --count N --seed S --out DIR [--width W --height H] [--first K]
+                                write N new solvable levels; without a size, sizes and
+                                difficulty ramp up from 5x5 to 15x25 across the set
+
+          options of verify and solve:
+            --max-states N      states the shortest-path search may store (default 1500000)
+        """;
+
+    public static int Print(TextWriter to, int exitCode)
+    {
+        to.WriteLine(Text);
+        return exitCode;
+    }
+}
