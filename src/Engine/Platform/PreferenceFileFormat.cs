@@ -65,7 +65,8 @@ internal static class PreferenceFileFormat
             problem = "";
             return true;
         }
-        catch (JsonException e)
+        // InvalidOperationException: bytes that are not UTF-8 inside a string or a name.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             values.Clear();
             problem = e.Message;

@@ -1,0 +1,162 @@
+public sealed class LaunchOptionsTests
+{
+    private static LaunchOptions Parse(params string[] args)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal("", error);
+        return options;
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var options = Parse();
+
+        Assert.Equal(new LaunchOptions
+        {
+            DataDir = null,
+            Headless = false,
+            Dt = 1.0 / 60.0,
+            Frames = null,
+            Screenshot = null,
+            Autoplay = false,
+            Stats = false,
+            WindowWidth = 540,
+            WindowHeight = 960,
+            Seed = null,
+            ShowHelp = false,
+        }, options);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_either_form()
+    {
+        var spaced = Parse("--data-dir", "/tmp/d", "--headless", "--dt", "0.02", "--frames", "600", "--screenshot", "out.png",
+            "--autoplay", "--stats", "--window", "720x1280", "--seed", "-7");
+        var joined = Parse("--data-dir=/tmp/d", "--headless", "--dt=0.02", "--frames=600", "--screenshot=out.png",
+            "--autoplay", "--stats", "--window=720x1280", "--seed=-7");
+
+        var expected = new LaunchOptions
+        {
+            DataDir = "/tmp/d",
+            Headless = true,
+            Dt = 0.02,
+            Frames = 600,
+            Screenshot = "out.png",
+            Autoplay = true,
+            Stats = true,
+            WindowWidth = 720,
+            WindowHeight = 1280,
+            Seed = -7,
+        };
+        Assert.Equal(expected, spaced);
+        Assert.Equal(expected, joined);
+    }
+
+    [Theory]
+    [InlineData("--dt 1", 1.0)]
+    [InlineData("--dt 1e-3", 0.001)]
+    [InlineData("--dt 0.5", 0.5)]
+    public void Dt_accepts_up_to_one_second(string args, double expected)
+    {
+        Assert.Equal(expected, Parse(args.Split(' ')).Dt);
+    }
+
+    [Theory]
+    [InlineData("--window 64x8192", 64, 8192)]
+    [InlineData("--window 8192X64", 8192, 64)]
+    public void Window_sizes_at_the_limits_are_accepted(string args, int width, int height)
+    {
+        var options = Parse(args.Split(' '));
+
+        Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--frames 1 --frames 5", 5)]
+    [InlineData("--frames=2147483647", int.MaxValue)]
+    public void Frames_takes_the_last_value_given(string args, int expected)
+    {
+        Assert.Equal(expected, Parse(args.Split(' ')).Frames);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 0 --help")]
+    [InlineData("--foo -h")]
+    public void Help_wins_over_everything_else(string args)
+    {
+        var options = Parse(args.Split(' '));
+
+        Assert.True(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--foo", "unknown option '--foo'")]
+    [InlineData("--foo=1", "unknown option '--foo'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("level3", "unexpected argument 'level3'")]
+    [InlineData("--headless extra", "unexpected argument 'extra'")]
+    [InlineData("--", "unexpected argument '--'")]
+    [InlineData("--headless=yes", "option '--headless' takes no value")]
+    [InlineData("--frames", "option '--frames' needs a value")]
+    [InlineData("--frames --headless", "option '--frames' needs a value")]
+    [InlineData("--data-dir=", "option '--data-dir' needs a value")]
+    [InlineData("--screenshot", "option '--screenshot' needs a value")]
+    [InlineData("--frames 0", "--frames: 0 is out of range (at least 1)")]
+    [InlineData("--frames -3", "--frames: -3 is out of range (at least 1)")]
+    [InlineData("--frames ten", "--frames: 'ten' is not a whole number")]
+    [InlineData("--frames 1.5", "--frames: '1.5' is not a whole number")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is not a whole number")]
+    [InlineData("--dt abc", "--dt: 'abc' is not a number of seconds")]
+    [InlineData("--dt NaN", "--dt: 'NaN' is not a number of seconds")]
+    [InlineData("--dt 0", "--dt: 0 is out of range (above 0 and at most 1)")]
+    [InlineData("--dt -0.1", "--dt: -0.1 is out of range (above 0 and at most 1)")]
+    [InlineData("--dt 1.01", "--dt: 1.01 is out of range (above 0 and at most 1)")]
+    [InlineData("--dt 0,5", "--dt: '0,5' is not a number of seconds")]
+    [InlineData("--window 10x", "--window: '10x' is not a size like 540x960")]
+    [InlineData("--window 540", "--window: '540' is not a size like 540x960")]
+    [InlineData("--window x960", "--window: 'x960' is not a size like 540x960")]
+    [InlineData("--window -540x960", "--window: '-540x960' is not a size like 540x960")]
+    [InlineData("--window 63x960", "--window: 63x960 is out of range (each side 64..8192)")]
+    [InlineData("--window 540x8193", "--window: 540x8193 is out of range (each side 64..8192)")]
+    [InlineData("--seed lucky", "--seed: 'lucky' is not a whole number")]
+    [InlineData("--frames 0 --foo", "--frames: 0 is out of range (at least 1)")]
+    public void Bad_command_lines_are_rejected_with_the_first_problem(string args, string expected)
+    {
+        Assert.False(LaunchOptions.TryParse(args.Split(' '), out var options, out var error));
+
+        Assert.Equal(expected, error);
+        Assert.Equal(LaunchOptions.Default, options);
+    }
+
+    [Fact]
+    public void Bad_usage_prints_the_problem_and_the_usage_to_stderr_and_exits_2()
+    {
+        using var stderr = new StringWriter();
+
+        var code = LaunchOptions.ReportBadUsage(stderr, "unknown option '--foo'");
+
+        Assert.Equal(2, code);
+        var text = stderr.ToString();
+        Assert.StartsWith("daub: unknown option '--foo'" + Environment.NewLine, text);
+        Assert.Contains(LaunchOptions.Usage, text);
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--headless")]
+    [InlineData("--dt")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--autoplay")]
+    [InlineData("--stats")]
+    [InlineData("--window")]
+    [InlineData("--seed")]
+    [InlineData("--help")]
+    public void The_usage_text_mentions_every_option(string option)
+    {
+        Assert.Contains(option, LaunchOptions.Usage);
+    }
+}
