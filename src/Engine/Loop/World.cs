@@ -55,12 +55,28 @@ internal static class World
         for (var i = 0; i < children.Count; i++) RefreshActiveState(children[i].SceneObject);
     }
 
-    /// <summary>Brings every object of a scene that just went live to life, roots in order.</summary>
-    public static void ActivateTree(SceneObject obj)
+    /// <summary>
+    /// Brings a scene that just went live to life: Awake then OnEnable of every component of its active
+    /// objects, in execution order (hierarchy order within the same order).
+    /// </summary>
+    public static void ActivateScene(Scene scene)
     {
-        ApplyRunningState(obj);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) ActivateTree(children[i].SceneObject);
+        var all = new List<Component>();
+        foreach (var root in scene.Roots) CollectRunning(root, all);
+        all.Sort(ComponentOrder.Instance);
+        foreach (var c in all)
+        {
+            if (c.destroyed || !c.SceneObject.IsRunning) continue;
+            if (!c.awoken) Awake(c);
+            if (c.Enabled && !c.enableCalled && !c.destroyed && c.SceneObject.IsRunning) Enable(c);
+        }
+    }
+
+    private static void CollectRunning(SceneObject obj, List<Component> into)
+    {
+        if (!obj.IsRunning) return;
+        foreach (var c in obj.ComponentList) into.Add(c);
+        foreach (var child in obj.Transform.Children) CollectRunning(child.SceneObject, into);
     }
 
     private static void ApplyRunningState(SceneObject obj)

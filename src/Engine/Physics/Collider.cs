@@ -7,7 +7,20 @@ public abstract class Collider : Component
 
     [NonSerialized] internal readonly int id = Interlocked.Increment(ref nextId);
 
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (!IsActiveAndEnabled) return;
+            PhysicsWorld.Unregister(this);
+            PhysicsWorld.Register(this);
+        }
+    }
     public Vec3 Center { get; set; }
 
     internal Vec3 WorldCenter => Transform.TransformPoint(Center);

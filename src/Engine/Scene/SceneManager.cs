@@ -144,7 +144,7 @@ public static class SceneManager
         ActiveScene = scene;
         scene.IsLive = true;
         scene.LoadedAt = Time.TimeSinceStartAsDouble;
-        foreach (var root in scene.Roots.ToArray()) World.ActivateTree(root);
+        World.ActivateScene(scene);
         op.Progress = 1f;
         op.IsDone = true;
         op.RaiseCompleted();

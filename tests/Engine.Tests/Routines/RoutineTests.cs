@@ -1,0 +1,147 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests.Routines;
+
+public class RoutineTests : EngineFixture
+{
+    private readonly List<string> journal = new();
+    private readonly Owner host;
+
+    public RoutineTests() : base(dt: 0.1)
+    {
+        host = new SceneObject("host").AddComponent<Owner>();
+    }
+
+    private sealed class Owner : Component;
+
+    private IEnumerator Steps(string name, object? wait, int count = 2)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            journal.Add($"{name}{i}@{Time.FrameCount}");
+            yield return wait;
+        }
+        journal.Add($"{name}.end@{Time.FrameCount}");
+    }
+
+    [Fact]
+    public void FirstStepRunsInsideStartThenOncePerFrame()
+    {
+        host.StartRoutine(Steps("a", null));
+        Assert.Equal(new[] { "a0@0" }, journal);
+        Frames(2);
+        Assert.Equal(new[] { "a0@0", "a1@1", "a.end@2" }, journal);
+    }
+
+    public static TheoryData<string, float, bool, int> TimedWaits => new()
+    {
+        // label, time scale, real-time wait, frame at which the 0.35 s wait ends (0.1 s frames)
+        { "scaled", 1f, false, 4 },
+        { "scaled at half speed", 0.5f, false, 7 },
+        { "real time ignores scale", 0f, true, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimedWaits))]
+    public void TimedWaitsFollowTheirClock(string label, float scale, bool realTime, int resumeFrame)
+    {
+        _ = label;
+        Time.TimeScale = scale;
+        object wait = realTime ? new WaitForSecondsRealtime(0.35f) : new WaitForSeconds(0.35f);
+        host.StartRoutine(Steps("w", wait, count: 1));
+        Frames(10);
+        Assert.Equal($"w.end@{resumeFrame}", journal[^1]);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesScaledWaitsUntilItIsRestored()
+    {
+        host.StartRoutine(Steps("w", new WaitForSeconds(0.25f), count: 1));
+        Frames(1);
+        Time.TimeScale = 0;
+        Frames(20);
+        Assert.Single(journal);
+        Time.TimeScale = 1;
+        Frames(2);
+        Assert.Equal("w.end@23", journal[^1]);
+    }
+
+    [Fact]
+    public void NestedRoutineIsAwaitedAndItsParentResumesTheFrameItEnds()
+    {
+        IEnumerator Parent()
+        {
+            journal.Add($"parent@{Time.FrameCount}");
+            yield return Steps("child", null);
+            journal.Add($"parent.resumed@{Time.FrameCount}");
+            var handle = host.StartRoutine(Steps("handle", null, 1));
+            yield return handle;
+            journal.Add($"parent.end@{Time.FrameCount}");
+        }
+
+        host.StartRoutine(Parent());
+        Frames(4);
+        Assert.Equal(new[]
+        {
+            "parent@0", "child0@0", "child1@1", "child.end@2", "parent.resumed@2", "handle0@2", "handle.end@3", "parent.end@3",
+        }, journal);
+    }
+
+    [Fact]
+    public void StoppedRoutineNeverResumesAndNeitherDoesItsWaitingParent()
+    {
+        Routine? child = null;
+        IEnumerator Parent()
+        {
+            child = host.StartRoutine(Steps("child", null, 5));
+            yield return child;
+            journal.Add("parent resumed");
+        }
+
+        var parent = host.StartRoutine(Parent());
+        Frames(1);
+        host.StopRoutine(child);
+        Frames(5);
+        Assert.Equal(new[] { "child0@0", "child1@1" }, journal);
+        Assert.True(parent.IsRunning);
+        host.StopRoutine(parent);
+        Assert.False(parent.IsRunning);
+        Assert.False(parent.IsFinished);
+    }
+
+    [Fact]
+    public void DeactivatingTheOwnerStopsItsRoutines()
+    {
+        var r = host.StartRoutine(Steps("a", null, 10));
+        Frames(1);
+        host.SceneObject.SetActive(false);
+        Frames(3);
+        Assert.False(r.IsRunning);
+        Assert.Equal(2, journal.Count);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAfterDrawingInTheSameFrame()
+    {
+        var late = new SceneObject("late").AddComponent<LateProbe>();
+        late.Journal = journal;
+        IEnumerator EndOfFrame()
+        {
+            yield return null;
+            journal.Add($"routine@{Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            journal.Add($"end of frame@{Time.FrameCount} after {Backend.RenderCount} draws");
+        }
+
+        host.StartRoutine(EndOfFrame());
+        Frames(1);
+        Assert.Equal(new[] { "routine@1", "late@1", "end of frame@1 after 1 draws" }, journal);
+    }
+
+    private sealed class LateProbe : Component
+    {
+        public List<string>? Journal;
+        protected internal override void LateUpdate() => Journal?.Add($"late@{Time.FrameCount}");
+    }
+}
