@@ -23,7 +23,9 @@ internal static class GenerateCommand
 
         var slots = LevelGenerator.Plan(count, seed, width, height);
         var candidates = new List<LevelGenerator.Candidate>[count];
-        AnsiConsole.Progress()
+        // The bar goes to stderr so stdout stays a plain list of what was written.
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+        console.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
             .Start(ctx =>
             {

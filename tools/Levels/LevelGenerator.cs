@@ -18,9 +18,17 @@ internal sealed class LevelGenerator
             var t = count == 1 ? 1.0 : (double)i / (count - 1);
             var w = width ?? (int)Math.Round(5 + 10 * t);
             var h = height ?? (int)Math.Round(6 + 19 * t);
-            slots.Add(new Slot(i, w, h, HashCode.Combine(seed, i, 0x5EED)));
+            slots.Add(new Slot(i, w, h, SlotSeed(seed, i)));
         }
         return slots;
+    }
+
+    // HashCode.Combine is salted per process, so the mix is spelled out to keep seeds repeatable.
+    private static int SlotSeed(int seed, int index)
+    {
+        var z = unchecked((ulong)(uint)seed * 0x9E3779B97F4A7C15UL + (ulong)index * 0xBF58476D1CE4E5B9UL);
+        z = (z ^ (z >> 30)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
     }
 
     // Every candidate of a slot, best first. Depends only on the slot, so slots can be made in parallel.

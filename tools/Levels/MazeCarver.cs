@@ -40,7 +40,7 @@ internal static class MazeCarver
                     if (At(c) == Cell.StopWall) break;
                     if (At(c) == Cell.Rock)
                     {
-                        if (OpensBlock(grid, w, h, c)) break;
+                        if (OpensBlock(grid, w, h, c, pos, step)) break;
                         fresh++;
                     }
                     // The ball can only stop here if the next cell is, or may become, a wall.
@@ -89,8 +89,17 @@ internal static class MazeCarver
         return weights.Length - 1;
     }
 
-    private static bool OpensBlock(Cell[,] grid, int w, int h, Vec2i c)
+    // Counts the cells this roll carves before c as floor already: a corridor dug right beside
+    // another would otherwise slip through one cell at a time.
+    private static bool OpensBlock(Cell[,] grid, int w, int h, Vec2i c, Vec2i from, Vec2i step)
     {
+        bool OnRoll(int x, int y)
+        {
+            for (var p = from + step; p != c + step; p += step)
+                if (p.x == x && p.y == y) return true;
+            return false;
+        }
+
         for (var dx = -1; dx <= 0; dx++)
             for (var dy = -1; dy <= 0; dy++)
             {
@@ -101,7 +110,7 @@ internal static class MazeCarver
                         var x = c.x + dx + i;
                         var y = c.y + dy + j;
                         if (x < 0 || y < 0 || x >= w || y >= h) continue;
-                        if ((x == c.x && y == c.y) || grid[x, y] == Cell.Floor) open++;
+                        if (grid[x, y] == Cell.Floor || OnRoll(x, y)) open++;
                     }
                 if (open == 4) return true;
             }

@@ -36,8 +36,8 @@ internal static class VerifyCommand
             var problem = e.Problem ?? Check(e.Level!, solverOptions);
             failed[i] = problem != null;
             lines[i] = problem == null
-                ? $"{name,-10} {e.Level!.size.x}x{e.Level.size.y,-4} par {e.Level.par,-3} ok{(e.Level.ParIsProven ? "" : " (par is best found)")}"
-                : e.Level == null ? problem : $"{name,-10} FAILED: {problem}";
+                ? $"{name,-9} {$"{e.Level!.size.x}x{e.Level.size.y}",-6} par {e.Level.par,-3} ok{(e.Level.ParIsProven ? "" : " (par is best found)")}"
+                : e.Level == null ? problem : $"{name,-9} FAILED: {problem}";
         });
 
         // Same layout up to rotation or mirror image: the later file is the failure.
@@ -49,7 +49,7 @@ internal static class VerifyCommand
             var name = Path.GetFileName(entries[i].DisplayPath);
             if (firstWithKey.TryGetValue(key, out var first))
             {
-                lines[i] = $"{name,-10} FAILED: same layout as {first} (up to rotation or mirror image)";
+                lines[i] = $"{name,-9} FAILED: same layout as {first} (up to rotation or mirror image)";
                 failed[i] = true;
             }
             else firstWithKey[key] = name;
