@@ -1,1 +1,1 @@
-return 0;
+return DaubApp.Run(args, Console.Out, Console.Error);

@@ -44,9 +44,16 @@ public sealed class GameHost : IDisposable
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>When set, the picture of the last frame is written here as PNG.</summary>
+    public string? ScreenshotPath { get; set; }
+    public bool ScreenshotSaved { get; private set; }
+
+    private int? frameLimit;
+
     /// <summary>Runs until quit, the window closes or <paramref name="maxFrames"/> frames have run.</summary>
     public void Run(int? maxFrames = null)
     {
+        frameLimit = maxFrames;
         while (!quitRequested && (maxFrames is null || FramesRun < maxFrames)) RunFrame();
         Shutdown();
     }
@@ -91,6 +98,8 @@ public sealed class GameHost : IDisposable
         RenderWorld.SampleTrails();
         SceneManager.StepLoading();
         backend.Render();
+        var lastFrame = signals.CloseRequested || quitRequested || (frameLimit is { } limit && FramesRun + 1 >= limit);
+        if (lastFrame && ScreenshotPath is not null) ScreenshotSaved = backend.SaveScreenshot(ScreenshotPath);
         RoutineScheduler.RunEndOfFramePass();
         World.FlushDestroyed();
         SceneManager.ApplyPendingActivation();

@@ -1,0 +1,58 @@
+using Engine;
+
+/// <summary>Start-up of the process: options, data directory, log, backend, the frame loop and the exit line.</summary>
+public static class DaubApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error)) return LaunchOptions.ReportBadUsage(stderr, error);
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+
+        DataDirectory.Set(DataDirectory.Resolve(options.DataDir));
+        using var fileLog = new FileLogSink(DataDirectory.LogFile);
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(fileLog);
+        Log.ResetErrorCount();
+        if (options.Seed is { } seed) Rng.Seed(seed);
+        Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile));
+
+        if (!BackendFactory.TryCreate(options, out var backend, out var backendError))
+        {
+            stderr.WriteLine($"daub: {backendError}");
+            return ExitFailure;
+        }
+
+        var stats = new FrameStats();
+        using var host = new GameHost(backend, options.Headless ? new ManualClock() : new RealClock(), options.Dt);
+        host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
+        host.FrameMeasured += stats.Record;
+        host.Quitting += Preferences.Save;
+
+        var session = new GameSession(options);
+        if (!session.Start(out var startError))
+        {
+            stderr.WriteLine($"daub: {startError}");
+            return ExitFailure;
+        }
+
+        Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
+        host.Run(options.Frames);
+
+        if (options.Screenshot is not null && !host.ScreenshotSaved)
+        {
+            Log.Warning(options.Headless
+                ? "no screenshot in headless mode: there is no picture to save"
+                : $"could not save the screenshot to {options.Screenshot}");
+        }
+        if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats()));
+        return ExitOk;
+    }
+}
