@@ -102,7 +102,7 @@ internal sealed class CoverageProof
 
     private bool Search(int component, ulong[] covered, List<Step> path)
     {
-        if (bestCovered == null || CellSet.Count(covered) > CellSet.Count(bestCovered)) bestCovered = covered;
+        NoteCovered(covered);
         if (CellSet.Equal(covered, full)) return true;
         if (seen.Count >= stateLimit)
         {
@@ -115,6 +115,7 @@ internal sealed class CoverageProof
             var after = (ulong[])covered.Clone();
             CellSet.Or(after, exit.Cells);
             CellSet.Or(after, inner[next]);
+            NoteCovered(after);
             var bound = (ulong[])after.Clone();
             CellSet.Or(bound, reachable[next]);
             if (!CellSet.Equal(bound, full)) continue;
@@ -125,6 +126,12 @@ internal sealed class CoverageProof
             if (LimitReached) return false;
         }
         return false;
+    }
+
+    // Paths cut by the bound still count here: the report wants the most a walk can paint.
+    private void NoteCovered(ulong[] covered)
+    {
+        if (bestCovered == null || CellSet.Count(covered) > CellSet.Count(bestCovered)) bestCovered = covered;
     }
 
     private static string Key(int component, ulong[] covered) =>
