@@ -12,7 +12,7 @@ internal static class Usage
                                 difficulty ramp up from 5x5 to 15x25 across the set
 
           options of verify and solve:
-            --max-states N      states the shortest-path search may store (default 1500000)
+            --max-states N      states the shortest-path search may store (default 1000000)
         """;
 
     public static int Print(TextWriter to, int exitCode)

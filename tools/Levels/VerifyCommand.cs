@@ -49,7 +49,8 @@ internal static class VerifyCommand
             var name = Path.GetFileName(entries[i].DisplayPath);
             if (firstWithKey.TryGetValue(key, out var first))
             {
-                lines[i] = $"{name,-9} FAILED: same layout as {first} (up to rotation or mirror image)";
+                var same = $"same layout as {first} (up to rotation or mirror image)";
+                lines[i] = failed[i] ? $"{lines[i]}; also {same}" : $"{name,-9} FAILED: {same}";
                 failed[i] = true;
             }
             else firstWithKey[key] = name;

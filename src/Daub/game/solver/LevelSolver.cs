@@ -7,6 +7,7 @@ public static class LevelSolver
 {
     private const int ProofStateLimit = 1_000_000;
     private const int FallbackWeight = 3;
+    private static readonly int[] BeamWidths = [64, 512, 4096];
 
     public static SolveResult Solve(RollerLevel level, SolverOptions? options = null)
     {
@@ -37,10 +38,17 @@ public static class LevelSolver
         if (exact.Rolls != null) return Solved(exact.Rolls, optimal: true, exact.LowerBound, exact.States);
 
         var best = walk;
+        var states = exact.States;
+        foreach (var width in BeamWidths)
+        {
+            var beam = search.Beam(width);
+            if (beam != null && beam.Length < best.Length) best = beam;
+        }
         var quick = search.Run(options.FallbackMaxStates, FallbackWeight);
+        states += quick.States;
         if (quick.Rolls != null && quick.Rolls.Length < best.Length) best = quick.Rolls;
         var lowerBound = exact.LowerBound == int.MaxValue ? 0 : exact.LowerBound;
-        return Solved(best, optimal: best.Length <= lowerBound, lowerBound, exact.States + quick.States);
+        return Solved(best, optimal: best.Length <= lowerBound, lowerBound, states);
     }
 
     // Replays swipes by the move rules; the painted-cell count tells whether they finish the level.

@@ -197,6 +197,47 @@ internal sealed class ShortestSearch
         }
     }
 
+    // Breadth-first, keeping only the `width` states of each depth that have the fewest targets
+    // left (then the smallest bound). Not shortest, but close and quick where A* runs out of room.
+    public int[]? Beam(int width)
+    {
+        var words = this.words;
+        var store = new StateStore(words, Math.Min(width * 4, 1 << 16));
+        if (targetCount == 0) return [];
+        var layer = new List<int> { store.Add(0, new ulong[words], -1, -1, 0, (short)Bound(0, new ulong[words])) };
+        var child = new ulong[words];
+        var painted = new ulong[words];
+        var scored = new List<(int open, int bound, int state)>();
+        for (var depth = 1; layer.Count > 0 && depth < short.MaxValue; depth++)
+        {
+            scored.Clear();
+            foreach (var s in layer)
+            {
+                var node = store.Node[s];
+                store.Painted(s).CopyTo(painted);
+                for (var r = rollStart[node]; r < rollStart[node + 1]; r++)
+                {
+                    var adds = rollTargets.AsSpan(r * words, words);
+                    var open = 0;
+                    for (var w = 0; w < words; w++)
+                    {
+                        child[w] = painted[w] | adds[w];
+                        open += BitOperations.PopCount(goal[w] & ~child[w]);
+                    }
+                    if (open == 0) return Path(store, s, r);
+                    var to = rollTo[r];
+                    if (store.Find(to, child) >= 0) continue;
+                    var h = Bound(to, child);
+                    if (h >= Unreachable) continue;
+                    scored.Add((open, h, store.Add(to, child, s, r, (short)depth, (short)h)));
+                }
+            }
+            scored.Sort();
+            layer = scored.Take(width).Select(x => x.state).ToList();
+        }
+        return null;
+    }
+
     private static void Push(List<List<int>> buckets, int priority, int state)
     {
         while (buckets.Count <= priority) buckets.Add([]);
