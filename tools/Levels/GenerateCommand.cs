@@ -15,6 +15,11 @@ internal static class GenerateCommand
         if (width.HasValue != height.HasValue) throw new UsageException("give both --width and --height, or neither");
         var first = options.Int("first", 0, 9999) ?? 1;
 
+        var digits = Math.Max(3, (first + count - 1).ToString(CultureInfo.InvariantCulture).Length);
+        string FileName(int i) => (first + i).ToString(CultureInfo.InvariantCulture).PadLeft(digits, '0') + ".txt";
+        var clash = Enumerable.Range(0, count).Select(FileName).FirstOrDefault(f => File.Exists(Path.Combine(outDir, f)));
+        if (clash != null) throw new UsageException($"{Path.Combine(outDir, clash)} exists; pick another --first or folder");
+
         Directory.CreateDirectory(outDir);
         // Levels already in the folder count as taken, so a new batch never repeats them.
         var taken = new HashSet<string>(StringComparer.Ordinal);
@@ -38,7 +43,6 @@ internal static class GenerateCommand
             });
 
         var written = 0;
-        var digits = Math.Max(3, (first + count - 1).ToString(CultureInfo.InvariantCulture).Length);
         for (var i = 0; i < count; i++)
         {
             var pick = candidates[i].FirstOrDefault(c => !taken.Contains(c.Key));
@@ -48,11 +52,10 @@ internal static class GenerateCommand
                 continue;
             }
             taken.Add(pick.Key);
-            var name = (first + i).ToString(CultureInfo.InvariantCulture).PadLeft(digits, '0');
-            var path = Path.Combine(outDir, name + ".txt");
-            File.WriteAllText(path, LevelFileWriter.Format(pick.Level, Metadata(pick)));
+            var name = FileName(i);
+            File.WriteAllText(Path.Combine(outDir, name), LevelFileWriter.Format(pick.Level, Metadata(pick)));
             written++;
-            output.WriteLine($"{name}.txt  {pick.Level.size.x}x{pick.Level.size.y}  par {pick.Solution.Par}  floor {pick.Level.FloorCellCount}");
+            output.WriteLine($"{name}  {pick.Level.size.x}x{pick.Level.size.y}  par {pick.Solution.Par}  floor {pick.Level.FloorCellCount}");
         }
         output.WriteLine($"{written} levels written to {outDir}");
         return written == count ? 0 : 1;

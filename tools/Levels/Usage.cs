@@ -8,8 +8,9 @@ internal static class Usage
           verify [PATH...]      check level files or folders (default: content/levels)
           solve FILE            print the shortest swipe sequence of one level
           generate --count N --seed S --out DIR [--width W --height H] [--first K]
-                                write N new solvable levels; without a size, sizes and
-                                difficulty ramp up from 5x5 to 15x25 across the set
+                                write N new solvable levels named K, K+1, ... (default 1);
+                                without a size, sizes and difficulty ramp up from 5x6 to
+                                15x25 across the set; layouts already in DIR are not repeated
 
           options of verify and solve:
             --max-states N      states the shortest-path search may store (default 1000000)
