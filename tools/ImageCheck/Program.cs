@@ -1,0 +1,1 @@
+return ImageCheckCommand.Run(args, Console.Out, Console.Error);
