@@ -16,7 +16,7 @@ public sealed record BlankReport(
     public string? Reason =>
         TooFewColours
             ? string.Create(CultureInfo.InvariantCulture,
-                $"blank picture: only {DistinctColours} colours (at least {MinColours} wanted)")
+                $"blank picture: only {DistinctColours} colour{(DistinctColours == 1 ? "" : "s")} (at least {MinColours} wanted)")
             : OneColourDominates
                 ? string.Create(CultureInfo.InvariantCulture,
                     $"blank picture: one colour (#{TopColour:X8}) covers {Percent(TopColourShare)} of the pixels (at most {Percent(MaxTopColourShare)} allowed)")
