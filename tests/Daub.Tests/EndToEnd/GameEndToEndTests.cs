@@ -1,0 +1,77 @@
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+// Each test starts the real game (about a second each), so they are few and check a lot at once.
+public sealed partial class GameEndToEndTests(ITestOutputHelper output)
+{
+    [GeneratedRegex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[(info|warn|error)\] \S")]
+    private static partial Regex LogLinePattern();
+
+    private static void AssertLogIsClean(GameProcess game)
+    {
+        var lines = game.ReadLog().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.Matches(LogLinePattern(), line));
+        Assert.Empty(game.LogErrors());
+    }
+
+    private bool NoDisplay()
+    {
+        if (GameProcess.DisplayAvailable) return false;
+        output.WriteLine("skipped: DISPLAY is not set, so there is no window to test");
+        return true;
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_prints_one_stats_line()
+    {
+        using var game = new GameProcess();
+
+        var exit = game.Start("--headless", "--frames", "600", "--stats").WaitForExit();
+
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        Assert.True(exit.Stderr.Length == 0, exit.Describe());
+        var line = Assert.Single(exit.StdoutLines, StatsLine.Looks);
+        Assert.StartsWith("frames=600 levels_completed=", line, StringComparison.Ordinal);
+        var stats = StatsLine.Parse(line);
+        Assert.Equal(["frames", "levels_completed"], stats.Take(2).Select(p => p.Key));
+        Assert.True(int.TryParse(stats[1].Value, out var levels) && levels >= 0, line);
+        foreach (var key in new[] { "frame_ms_avg", "frame_ms_p99", "alloc_bytes_per_frame" })
+            Assert.True(StatsLine.Number(stats, key) >= 0, $"{key} is negative in: {line}");
+        AssertLogIsClean(game);
+        output.WriteLine($"{exit.Elapsed.TotalSeconds:0.00} s: {line}");
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--nope", "--nope")]
+    public void A_bad_option_exits_2_with_the_usage_on_stderr(string commandLine, string named)
+    {
+        using var game = new GameProcess();
+
+        var exit = game.Start(commandLine.Split(' ')).WaitForExit();
+
+        Assert.True(exit.ExitCode == 2, exit.Describe());
+        Assert.Contains(named, exit.StderrLines[0], StringComparison.Ordinal);
+        Assert.Contains("Usage: Daub [options]", exit.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain(exit.StdoutLines, StatsLine.Looks);
+    }
+
+    [Fact]
+    public void A_window_run_saves_a_drawn_last_frame_and_logs_no_error_WhenADisplayIsAvailable()
+    {
+        if (NoDisplay()) return;
+        using var game = new GameProcess();
+        var shot = game.PathFor("shot.png");
+
+        var exit = game.Start("--window", "540x960", "--frames", "300", "--screenshot", shot).WaitForExit();
+
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        var picture = GameProcess.ReadScreenshot(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        var report = BlankCheck.Inspect(picture);
+        Assert.False(report.IsBlank, report.Reason);
+        AssertLogIsClean(game);
+        output.WriteLine($"{exit.Elapsed.TotalSeconds:0.00} s: {report.Summary}");
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+
+// Runs the built game as a separate process, the way a player or CI would, with its own
+// temporary data directory (also its working directory, so nothing it writes lands in the tree).
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
+
+    private readonly ProcessStartInfo startInfo;
+    private Process? process;
+    private Task<string>? stdout;
+    private Task<string>? stderr;
+    private Stopwatch? clock;
+
+    public GameProcess()
+    {
+        WorkDir = Directory.CreateTempSubdirectory("daub-e2e-").FullName;
+        DataDir = Path.Combine(WorkDir, "data");
+        startInfo = new ProcessStartInfo(DotnetHost)
+        {
+            WorkingDirectory = WorkDir,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+    }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Daub.dll");
+
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public string WorkDir { get; }
+    public string DataDir { get; }
+    public string LogFile => Path.Combine(DataDir, "daub.log");
+
+    // Changes here apply to the next Start; a null value removes the variable.
+    public IDictionary<string, string?> Environment => startInfo.Environment;
+
+    public int ProcessId => Running.Id;
+    public bool HasExited => Running.HasExited;
+
+    private Process Running => process ?? throw new InvalidOperationException("the game has not been started");
+
+    public string PathFor(string fileName) => Path.Combine(WorkDir, fileName);
+
+    // --data-dir is added unless the caller gives one.
+    public GameProcess Start(params string[] args)
+    {
+        if (process is not null) throw new InvalidOperationException("the game was already started");
+        if (!File.Exists(GameDll)) throw new FileNotFoundException($"the game is not built next to the tests: {GameDll}");
+
+        startInfo.ArgumentList.Add(GameDll);
+        foreach (var arg in args) startInfo.ArgumentList.Add(arg);
+        if (!args.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal)))
+        {
+            startInfo.ArgumentList.Add("--data-dir");
+            startInfo.ArgumentList.Add(DataDir);
+        }
+
+        clock = Stopwatch.StartNew();
+        process = Process.Start(startInfo) ?? throw new InvalidOperationException($"could not start {DotnetHost}");
+        process.StandardInput.Close();
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+        return this;
+    }
+
+    public GameExit WaitForExit(TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? DefaultTimeout;
+        if (!Running.WaitForExit(limit))
+        {
+            Kill();
+            throw new TimeoutException($"the game did not exit within {limit.TotalSeconds:0} s{System.Environment.NewLine}{Collect().Describe()}");
+        }
+        return Collect();
+    }
+
+    public static GameExit Run(params string[] args)
+    {
+        using var game = new GameProcess();
+        return game.Start(args).WaitForExit();
+    }
+
+    public string ReadLog() => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
+
+    public IReadOnlyList<string> LogErrors() =>
+        ReadLog().Split('\n').Where(line => line.Contains(" [error] ", StringComparison.Ordinal)).ToArray();
+
+    public static PngImage ReadScreenshot(string path) =>
+        File.Exists(path) ? PngImage.Load(path) : throw new FileNotFoundException($"the game saved no screenshot at {path}");
+
+    public GameWindow FindWindow(TimeSpan? timeout = null) => GameWindow.Find(this, timeout ?? TimeSpan.FromSeconds(30));
+
+    public void Dispose()
+    {
+        if (process is not null)
+        {
+            if (!process.HasExited) Kill();
+            process.Dispose();
+        }
+        try
+        {
+            Directory.Delete(WorkDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open must not turn a passing test into a failure.
+        }
+    }
+
+    private void Kill()
+    {
+        try
+        {
+            Running.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It exited on its own in the meantime.
+        }
+        Running.WaitForExit();
+    }
+
+    private GameExit Collect()
+    {
+        Running.WaitForExit();
+        return new GameExit(Running.ExitCode, stdout!.GetAwaiter().GetResult(), stderr!.GetAwaiter().GetResult(), clock!.Elapsed);
+    }
+
+    // `dotnet test` tells child processes which host it runs on; fall back to the one on PATH.
+    private static string DotnetHost
+    {
+        get
+        {
+            var fromCli = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
+            var current = System.Environment.ProcessPath;
+            if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
+            return "dotnet";
+        }
+    }
+}
