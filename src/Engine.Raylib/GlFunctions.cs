@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The handful of OpenGL 3 entry points rlgl does not wrap (multisampled renderbuffers and a blit with
+/// explicit rectangles), looked up from the driver raylib already drew with.
+/// </summary>
+internal sealed unsafe class GlFunctions
+{
+    public const int Framebuffer = 0x8D40;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int Renderbuffer = 0x8D41;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int DepthAttachment = 0x8D00;
+    public const int FramebufferComplete = 0x8CD5;
+    public const int Rgba8 = 0x8058;
+    public const int DepthComponent24 = 0x81A6;
+    public const int ColorBufferBit = 0x4000;
+    public const int Nearest = 0x2600;
+    public const int MaxSamples = 0x8D57;
+    public const int Samples = 0x80A9;
+
+
+    public delegate* unmanaged<int, uint*, void> GenFramebuffers;
+    public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
+    public delegate* unmanaged<int, uint, void> BindFramebuffer;
+    public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
+    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
+    public delegate* unmanaged<int, uint, void> BindRenderbuffer;
+    public delegate* unmanaged<int, int, int, int, int, void> RenderbufferStorageMultisample;
+    public delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
+    public delegate* unmanaged<int, int> CheckFramebufferStatus;
+    public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
+    public delegate* unmanaged<int, int*, void> GetIntegerv;
+
+    private delegate* unmanaged<byte*, nint> getProcAddress;
+    private nint library;
+
+    /// <summary>Null when the driver or the platform does not offer what is needed.</summary>
+    public static GlFunctions? TryLoad()
+    {
+        var gl = new GlFunctions();
+        return gl.Load() ? gl : null;
+    }
+
+    private bool Load()
+    {
+        string[] names;
+        string? loader;
+        if (OperatingSystem.IsWindows()) { names = ["opengl32.dll"]; loader = "wglGetProcAddress"; }
+        else if (OperatingSystem.IsMacOS()) { names = ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]; loader = null; }
+        else { names = ["libGL.so.1", "libGL.so", "libOpenGL.so.0"]; loader = "glXGetProcAddressARB"; }
+        foreach (var name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out library)) break;
+        }
+        if (library == 0) return false;
+        if (loader is not null && NativeLibrary.TryGetExport(library, loader, out var proc))
+            getProcAddress = (delegate* unmanaged<byte*, nint>)proc;
+
+        GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenFramebuffers");
+        DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteFramebuffers");
+        BindFramebuffer = (delegate* unmanaged<int, uint, void>)Find("glBindFramebuffer");
+        GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
+        DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
+        BindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer");
+        RenderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find("glRenderbufferStorageMultisample");
+        FramebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Find("glFramebufferRenderbuffer");
+        CheckFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus");
+        BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
+        GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
+        return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
+            && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
+            && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null;
+    }
+
+    private nint Find(string name)
+    {
+        if (getProcAddress != null)
+        {
+            Span<byte> ascii = stackalloc byte[64];
+            var n = System.Text.Encoding.ASCII.GetBytes(name, ascii);
+            ascii[n] = 0;
+            fixed (byte* p = ascii)
+            {
+                var address = getProcAddress(p);
+                // wglGetProcAddress answers small sentinels instead of null for what it lacks.
+                if (address > 3 && address != -1) return address;
+            }
+        }
+        return NativeLibrary.TryGetExport(library, name, out var export) ? export : 0;
+    }
+
+    public int GetInt(int parameter)
+    {
+        var value = 0;
+        GetIntegerv(parameter, &value);
+        return value;
+    }
+}

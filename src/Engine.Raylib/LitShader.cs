@@ -1,0 +1,151 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The one surface shader: Lambert from a directional light, a sky/ground hemisphere ambient, emission and
+/// a small Blinn-Phong highlight; unlit materials skip the lighting. raylib fills mvp, matModel, matNormal
+/// and colDiffuse itself when it draws a mesh.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform float glossiness;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            if (unlit != 0)
+            {
+                finalColor = albedo;
+                return;
+            }
+            // Colours are authored as sRGB; light adds up in linear space and goes back for display,
+            // which keeps lit faces from washing out to white.
+            vec3 base = pow(albedo.rgb, vec3(2.2));
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDir;
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            // Faces that do not look up darken towards the ground plane, a soft contact shadow that
+            // sets blocks on the floor and makes their tops read as the brightest side.
+            float contact = mix(0.62, 1.0, smoothstep(0.0, 1.0, fragPosition.y));
+            float occlusion = mix(contact, 1.0, clamp(n.y, 0.0, 1.0));
+            vec3 color = base * (ambient + lightColor * diffuse) * occlusion;
+            if (glossiness > 0.0)
+            {
+                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 h = normalize(toLight + toEye);
+                float power = mix(12.0, 96.0, glossiness);
+                float spec = pow(max(dot(n, h), 0.0), power) * glossiness * 0.45 * step(0.0, diffuse);
+                color += lightColor * spec;
+            }
+            // Emission is a glow on top of the shaded colour, in the display terms it was picked in.
+            color = pow(color, vec3(1.0 / 2.2)) + emission;
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private Shader shader;
+    private int lightDirLoc, lightColorLoc, skyLoc, groundLoc, emissionLoc, viewPosLoc, glossLoc, unlitLoc;
+    private Vec3 lastEmission = new(float.NaN);
+    private float lastGloss = float.NaN;
+    private int lastUnlit = -1;
+
+    public Shader Shader => shader;
+
+    public void Load()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        // A shader that fails to build comes back as raylib's default one.
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            shader = default;
+            throw new InvalidOperationException("the lit shader did not compile");
+        }
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        skyLoc = Raylib.GetShaderLocation(shader, "ambientSky");
+        groundLoc = Raylib.GetShaderLocation(shader, "ambientGround");
+        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        glossLoc = Raylib.GetShaderLocation(shader, "glossiness");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+    }
+
+    /// <summary>Colours here are sRGB as authored; they are made linear for the lighting sums.</summary>
+    public void SetScene(Vec3 lightDirection, Vec3 lightColor, Vec3 sky, Vec3 ground, Vec3 viewPosition)
+    {
+        lightColor = ToLinear(lightColor);
+        sky = ToLinear(sky);
+        ground = ToLinear(ground);
+        Raylib.SetShaderValue(shader, lightDirLoc, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, skyLoc, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, groundLoc, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    public static Vec3 ToLinear(Vec3 srgb) => new(MathF.Pow(MathF.Max(0, srgb.X), 2.2f), MathF.Pow(MathF.Max(0, srgb.Y), 2.2f), MathF.Pow(MathF.Max(0, srgb.Z), 2.2f));
+
+    // Uniforms keep their values between draws, so only changes are sent.
+    public void SetSurface(Vec3 emission, float glossiness, bool unlit)
+    {
+        if (emission != lastEmission)
+        {
+            lastEmission = emission;
+            Raylib.SetShaderValue(shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
+        }
+        if (glossiness != lastGloss)
+        {
+            lastGloss = glossiness;
+            Raylib.SetShaderValue(shader, glossLoc, glossiness, ShaderUniformDataType.Float);
+        }
+        var u = unlit ? 1 : 0;
+        if (u != lastUnlit)
+        {
+            lastUnlit = u;
+            Raylib.SetShaderValue(shader, unlitLoc, u, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (shader.Id == 0) return;
+        Raylib.UnloadShader(shader);
+        shader = default;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>A desktop window through raylib: reads its input and draws the engine's render world into it.</summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly SceneRenderer scene = new();
+    private readonly UIRenderer ui = new();
+    private readonly RenderTargets targets = new();
+    private readonly InputReader input = new();
+    private readonly List<Camera> cameras = new(8);
+    private MultisampleTarget? multisample;
+    private bool open;
+    private bool focused;
+    private bool frameStarted;
+    private bool disposed;
+
+    public RaylibBackend() : this(new RaylibBackendOptions()) { }
+
+    /// <exception cref="DisplayUnavailableException">There is no display, or the window could not be created.</exception>
+    public RaylibBackend(RaylibBackendOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        if (!HasDisplay(out var reason)) throw new DisplayUnavailableException(reason);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        // Multisampling comes from an offscreen frame (see MultisampleTarget), not from the window.
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException($"could not open a window on display '{DisplayName()}' (is the X server running?)");
+        open = true;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowPosition(options.PositionX, options.PositionY);
+            if (options.Resizable) Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
+            scene.Load();
+            ui.Load(options.FontPath);
+            if (options.Msaa) multisample = MultisampleTarget.TryCreate(4, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Screen.RefreshRate = rate > 0 ? rate : 60;
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            SetTargetFrameRate(Screen.TargetFrameRate);
+            focused = Raylib.IsWindowFocused();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public RaylibBackendOptions Options { get; }
+    public bool HasWindow => open;
+    /// <summary>The TTF file the UI draws with; null when raylib's built-in font is used.</summary>
+    public string? FontPath => ui.FontPath;
+    /// <summary>Milliseconds the last <see cref="Render"/> took, for profiling overlays.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+    /// <summary>Samples per pixel of the offscreen frame; 0 when drawing straight into the window.</summary>
+    public int OffscreenSamples => multisample?.SampleCount ?? 0;
+
+    /// <summary>Whether a window could be opened here; raylib crashes the process when it cannot.</summary>
+    public static bool HasDisplay(out string reason)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            reason = "";
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "";
+            return true;
+        }
+        reason = "no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        return false;
+    }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+
+    public void PollEvents(ref BackendSignals signals)
+    {
+        if (!open) return;
+        if (Raylib.WindowShouldClose()) signals.CloseRequested = true;
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (nowFocused) signals.FocusGained = true;
+            else
+            {
+                signals.FocusLost = true;
+                input.ReleaseAll();
+            }
+        }
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        Screen.SetSize(w, h);
+        input.Read(w, h);
+    }
+
+    public void Render()
+    {
+        if (!open) return;
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        frameStarted = true;
+        targets.FreeReleased();
+        BindFrameTarget(true);
+
+        cameras.Clear();
+        var all = RenderWorld.Cameras;
+        for (var i = 0; i < all.Count; i++) cameras.Add(all[i]);
+        StableSort.Sort(cameras, CameraDepthComparer.Instance);
+
+        if (!FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is { } texture)
+            {
+                if (!targets.TryAcquire(texture, out var target)) continue;
+                Raylib.BeginTextureMode(target);
+                Clear(camera);
+                scene.Draw(camera);
+                Raylib.EndTextureMode();
+                BindFrameTarget(false);
+            }
+            else
+            {
+                Clear(camera);
+                scene.Draw(camera);
+            }
+        }
+        cameras.Clear();
+
+        ui.Draw(Raylib.GetRenderHeight());
+        // Everything must reach the window's framebuffer before a screenshot reads it back.
+        Rlgl.DrawRenderBatchActive();
+        multisample?.Resolve();
+        LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void BindFrameTarget(bool frameStart)
+    {
+        if (multisample is null) return;
+        if (frameStart && !multisample.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            Log.Warning("The multisampled frame buffer could not be resized; drawing without anti-aliasing.");
+            multisample.Dispose();
+            multisample = null;
+            return;
+        }
+        multisample.Bind();
+    }
+
+    private bool FirstScreenCameraClears()
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is null) return cameras[i].ClearFlags == CameraClear.SolidColor;
+        }
+        return false;
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(NativeConvert.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClear.DepthOnly:
+                // raylib only clears colour and depth together; masking colour leaves just the depth.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    public void Present()
+    {
+        if (!open) return;
+        if (!frameStarted) Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+        frameStarted = false;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!open)
+        {
+            Log.Warning($"Screenshot '{path}' not saved: there is no window.");
+            return false;
+        }
+        // After the picture went to the display the back buffer's content is undefined: draw it again.
+        if (!frameStarted) Render();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (Raylib.ExportImage(image, path)) return true;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            Log.Warning($"Screenshot '{path}' could not be written.");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Screenshot '{path}' not saved: {e.Message}");
+            return false;
+        }
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        if (!open) return;
+        // Zero is raylib's "no cap": the swap then waits for the display when vsync is on.
+        Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+    }
+
+    public float MeasureText(ReadOnlySpan<char> text, float fontSize) => open ? ui.MeasureText(text, fontSize) : 0f;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!open) return;
+        ui.Dispose();
+        multisample?.Dispose();
+        multisample = null;
+        targets.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Engine.RaylibBackend;
+
+public sealed record RaylibBackendOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Daub";
+    public bool Resizable { get; init; } = true;
+    public bool VSync { get; init; } = true;
+    /// <summary>4x multisampling of the whole frame, 3D and UI. Under llvmpipe it costs about 4 ms a frame at 540×960.</summary>
+    public bool Msaa { get; init; } = true;
+    public int MinWidth { get; init; } = 320;
+    public int MinHeight { get; init; } = 480;
+    /// <summary>Without a window manager nothing places the window, so it goes to the top-left corner.</summary>
+    public int PositionX { get; init; }
+    public int PositionY { get; init; }
+    /// <summary>Null looks DejaVu Sans Bold up through fontconfig and the usual paths.</summary>
+    public string? FontPath { get; init; }
+}
