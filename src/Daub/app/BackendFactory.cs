@@ -1,4 +1,5 @@
 using Engine;
+using Engine.RaylibBackend;
 
 /// <summary>Picks the window or the headless backend; a window needs a display to open on.</summary>
 public static class BackendFactory
@@ -6,19 +7,31 @@ public static class BackendFactory
     public static bool TryCreate(LaunchOptions options, out IPlatformBackend backend, out string error)
     {
         error = "";
+        backend = null!;
         if (options.Headless)
         {
             backend = new HeadlessBackend(options.WindowWidth, options.WindowHeight);
             return true;
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        try
         {
-            backend = null!;
+            backend = new RaylibBackend(new RaylibBackendOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Title = "Daub",
+            });
+            return true;
+        }
+        catch (DisplayUnavailableException)
+        {
             error = "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
             return false;
         }
-        backend = null!;
-        error = "the window backend is not wired in yet";
-        return false;
+        catch (Exception e)
+        {
+            error = $"could not open the window: {e.Message}";
+            return false;
+        }
     }
 }
