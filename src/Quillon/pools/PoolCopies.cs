@@ -23,7 +23,7 @@ internal static class PoolCopies
 
     public static SceneObject Create(SceneObject template, Transform? container, string poolName, int index, bool state)
     {
-        var copy = SceneObject.Instantiate(template, container);
+        var copy = SceneObject.Instantiate(template, Alive(container));
         copy.Name = PoolManager.FormatName(poolName, index);
         copy.SetActive(state);
         return copy;
@@ -39,11 +39,11 @@ internal static class PoolCopies
     public static void Return(SceneObject copy, bool resetParent, Transform? container)
     {
         if (copy.IsDestroyed) return;
-        if (resetParent)
-        {
-            var parent = container is not null && !container.SceneObject.IsDestroyed ? container : PoolManager.DefaultContainer;
-            copy.Transform.SetParent(parent);
-        }
+        if (resetParent) copy.Transform.SetParent(Alive(container) ?? Alive(PoolManager.DefaultContainer));
         copy.SetActive(false);
     }
+
+    // A destroyed container counts as none, so copies never hang under a dead node.
+    private static Transform? Alive(Transform? container) =>
+        container is not null && !container.SceneObject.IsDestroyed ? container : null;
 }
