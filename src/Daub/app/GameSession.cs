@@ -4,14 +4,24 @@ using Engine;
 public sealed class GameSession(LaunchOptions options)
 {
     public LaunchOptions Options { get; } = options;
-    public int LevelsCompleted { get; internal set; }
+    public int LevelsCompleted => GameController.LevelsCompleted;
+
+    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public bool Start(out string error)
     {
         error = "";
-        SceneManager.Register(0, "Placeholder", PlaceholderScene.Build);
-        SceneManager.LoadScene(0);
-        if (Options.Autoplay) Log.Info("autoplay: there is no level to play in this build yet");
+        var loaded = LevelDatabaseLoader.LoadFolder(LevelsFolder);
+        if (!loaded.Ok)
+        {
+            error = string.Join(Environment.NewLine, loaded.Errors);
+            return false;
+        }
+        var database = loaded.Database!;
+        GameController.ResetProgress();
+        UIController.Clear();
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
+        SceneManager.LoadScene(GameScene.BuildIndex);
         return true;
     }
 

@@ -1,0 +1,68 @@
+using Engine;
+
+/// <summary>
+/// The built-in player: solves each level as it is built and performs the moves as mouse drags through
+/// the input queue, so they travel the same path as a player's (event system → swipe handler).
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    private const float DragPixels = 140f;
+
+    private readonly Dictionary<RollerLevel, IReadOnlyList<Vec2i>> plans = new();
+    private IReadOnlyList<Vec2i> plan = [];
+    private int next;
+    private int gestureStage;
+    private Vec2i gestureMove;
+
+    public int SwipesSent { get; private set; }
+
+    protected override void OnEnable() => LevelController.LevelBuilt += OnLevelBuilt;
+    protected override void OnDisable() => LevelController.LevelBuilt -= OnLevelBuilt;
+
+    protected override void Start()
+    {
+        if (LevelController.CurrentLevel is { } level) OnLevelBuilt(level);
+    }
+
+    private void OnLevelBuilt(RollerLevel level)
+    {
+        if (!plans.TryGetValue(level, out var moves))
+        {
+            var result = LevelSolver.Solve(level);
+            if (!result.Solvable) Log.Warning($"[Autoplay]: level {level.name} cannot be solved: {result.Reason}");
+            moves = result.Moves;
+            plans[level] = moves;
+        }
+        plan = moves;
+        next = 0;
+        gestureStage = 0;
+    }
+
+    protected override void Update()
+    {
+        if (GameController.IsLevelComplete) return;
+        var centre = new Vec2(Screen.Width * 0.5f, Screen.Height * 0.45f);
+        switch (gestureStage)
+        {
+            case 0:
+                if (!LevelController.CanMove || next >= plan.Count) return;
+                gestureMove = plan[next++];
+                Input.Enqueue(InputEvent.PointerMove(centre));
+                Input.Enqueue(InputEvent.PointerDown(centre));
+                gestureStage = 1;
+                break;
+            case 1:
+                var end = centre + new Vec2(gestureMove.x, gestureMove.y) * DragPixels;
+                Input.Enqueue(InputEvent.PointerMove(centre + (end - centre) * 0.5f));
+                Input.Enqueue(InputEvent.PointerMove(end));
+                Input.Enqueue(InputEvent.PointerUp(end));
+                SwipesSent++;
+                gestureStage = 2;
+                break;
+            default:
+                // Let the ball take the swipe before the next press is considered.
+                gestureStage = 0;
+                break;
+        }
+    }
+}

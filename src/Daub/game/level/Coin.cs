@@ -1,0 +1,44 @@
+using System.Collections;
+using Engine;
+using Quillon;
+
+/// <summary>A pooled coin on a floor cell, picked up by painting its cell or by touching the ball.</summary>
+public sealed class Coin : Component
+{
+    public const string CoinTag = "Coin";
+    private static readonly WaitForSeconds ReturnDelay = new(0.5f);
+
+    public MeshRenderer? meshRenderer;
+    public int PICK_UP_PARTICLE_HASH;
+
+    public Vec2i Position { get; set; }
+    public bool Collecting { get; private set; }
+
+    protected override void Awake() => PICK_UP_PARTICLE_HASH = KeyHash.Get("Coin Pop");
+
+    public void Init(Vec2i position)
+    {
+        Position = position;
+        Collecting = false;
+        Transform.Position = new Vec3(position.x + 0.5f, 0.5f, position.y + 0.5f);
+        if (meshRenderer is not null) meshRenderer.Enabled = true;
+    }
+
+    public void Collect()
+    {
+        if (Collecting) return;
+        Collecting = true;
+        if (meshRenderer is not null) meshRenderer.Enabled = false;
+        ParticlesController.PlayParticle(PICK_UP_PARTICLE_HASH).SetPosition(Transform.Position).SetDuration(0.5f);
+        GameAudioController.PlayPickingCoinAudio();
+        // Stand-in for the tween engine's delayed call: the coin frees itself in its pool after 0.5 s.
+        StartRoutine(ReturnLater());
+    }
+
+    private IEnumerator ReturnLater()
+    {
+        yield return ReturnDelay;
+        SceneObject.SetActive(false);
+        if (meshRenderer is not null) meshRenderer.Enabled = true;
+    }
+}

@@ -1,0 +1,16 @@
+using Engine;
+
+/// <summary>Turns a coin slowly about the vertical so it catches the light.</summary>
+public sealed class CoinSpin : Component
+{
+    public float degreesPerSecond = 120f;
+    private float angle;
+
+    protected override void OnEnable() => angle = Rng.Range(0f, 360f);
+
+    protected override void Update()
+    {
+        angle = (angle + degreesPerSecond * Time.DeltaTime) % 360f;
+        Transform.LocalRotation = Mathf.Euler(0, angle, 0) * Mathf.Euler(90, 0, 0);
+    }
+}

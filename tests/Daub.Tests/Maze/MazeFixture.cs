@@ -1,0 +1,75 @@
+using Engine;
+
+namespace Daub.Tests.Maze;
+
+/// <summary>The real game scene on a headless host with a manual clock, over a chosen set of levels.</summary>
+public sealed class MazeFixture : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly MemoryLogSink LogSink = new();
+
+    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0)
+    {
+        Host = new GameHost(new HeadlessBackend(), new ManualClock(), dt);
+        Log.ClearSinks();
+        Log.AddSink(LogSink);
+        Rng.Seed(7);
+        var levels = levelTexts.Select((t, i) => LevelFileReader.Parse($"fixture{i}.txt", t).Level!).ToArray();
+        Database = new RollerLevelDatabase(levels);
+        GameController.ResetProgress();
+        GameAudioController.Reset();
+        UIController.Clear();
+        GameController.ActualLevelId = GameController.CurrentLevelId = startLevel;
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, autoplay));
+        SceneManager.LoadScene(GameScene.BuildIndex);
+        Frames(2);
+    }
+
+    public MazeFixture(RollerLevelDatabase database, double dt = 1.0 / 60.0)
+    {
+        Host = new GameHost(new HeadlessBackend(), new ManualClock(), dt);
+        Log.ClearSinks();
+        Log.AddSink(LogSink);
+        Rng.Seed(7);
+        Database = database;
+        GameController.ResetProgress();
+        GameAudioController.Reset();
+        UIController.Clear();
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, false));
+        SceneManager.LoadScene(GameScene.BuildIndex);
+        Frames(2);
+    }
+
+    public RollerLevelDatabase Database { get; }
+    public PlayerController Ball => LevelController.Ball;
+    public UIGame Page => UIController.GetPage<UIGame>()!;
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Host.RunFrame();
+    }
+
+    /// <summary>Runs frames until the ball is still (or the limit), returning how many ran.</summary>
+    public int UntilStill(int limit = 2000)
+    {
+        var n = 0;
+        while (LevelController.Ball.IsMoving && n < limit)
+        {
+            Host.RunFrame();
+            n++;
+        }
+        return n;
+    }
+
+    public void Swipe(int dx, int dy)
+    {
+        LevelController.TryMovePlayer(new Vec3i(dx, 0, dy));
+        UntilStill();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogSink);
+        Host.Dispose();
+    }
+}
