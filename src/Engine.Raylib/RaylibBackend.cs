@@ -12,6 +12,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
     private MultisampleTarget? multisample;
+    private VSyncWatch? vsyncWatch;
+    private int requestedFrameRate = -1;
     private bool open;
     private bool focused;
     private bool frameStarted;
@@ -46,6 +48,7 @@ public sealed class RaylibBackend : IPlatformBackend
             if (options.Msaa) multisample = MultisampleTarget.TryCreate(4, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Screen.RefreshRate = rate > 0 ? rate : 60;
+            if (options.VSync) vsyncWatch = new VSyncWatch(Screen.RefreshRate);
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             SetTargetFrameRate(Screen.TargetFrameRate);
             focused = Raylib.IsWindowFocused();
@@ -69,19 +72,9 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Whether a window could be opened here; raylib crashes the process when it cannot.</summary>
     public static bool HasDisplay(out string reason)
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            reason = "";
-            return true;
-        }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            reason = "";
-            return true;
-        }
-        reason = "no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)";
-        return false;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) return X11Probe.CanConnect(out reason);
+        reason = "";
+        return true;
     }
 
     private static string DisplayName() =>
@@ -195,6 +188,11 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!frameStarted) Raylib.BeginDrawing();
         Raylib.EndDrawing();
         frameStarted = false;
+        if (vsyncWatch is not null && vsyncWatch.FramePresented(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
+        {
+            Log.Info($"The display does not pace frames; capping at {Screen.RefreshRate} frames per second.");
+            SetTargetFrameRate(requestedFrameRate);
+        }
     }
 
     public bool SaveScreenshot(string path)
@@ -233,8 +231,20 @@ public sealed class RaylibBackend : IPlatformBackend
     public void SetTargetFrameRate(int framesPerSecond)
     {
         if (!open) return;
+        requestedFrameRate = framesPerSecond;
+        if (framesPerSecond > 0)
+        {
+            vsyncWatch?.Stop();
+            Raylib.SetTargetFPS(framesPerSecond);
+            return;
+        }
         // Zero is raylib's "no cap": the swap then waits for the display when vsync is on.
-        Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+        if (vsyncWatch is { Ineffective: true }) Raylib.SetTargetFPS(Screen.RefreshRate);
+        else
+        {
+            vsyncWatch?.Restart();
+            Raylib.SetTargetFPS(0);
+        }
     }
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => open ? ui.MeasureText(text, fontSize) : 0f;
