@@ -20,6 +20,7 @@ public sealed record LaunchOptions
           --stats              print one key=value line at exit
           --window WxH         window size, each side 64..8192 (default 540x960)
           --seed N             seed the random number generator
+          --level N            start at level N (a developer shortcut)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -37,6 +38,8 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     public int? Seed { get; init; }
+    /// <summary>Start at this level (1 is the first) instead of the saved progress; a developer shortcut.</summary>
+    public int? StartLevel { get; init; }
     public bool ShowHelp { get; init; }
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>

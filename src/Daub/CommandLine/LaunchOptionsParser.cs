@@ -9,7 +9,7 @@ internal static class LaunchOptionsParser
         ["--headless", "--autoplay", "--stats", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -115,6 +115,12 @@ internal static class LaunchOptionsParser
                 if (!TryParseInt(value, out var seed))
                     return (options, $"--seed: '{value}' is not a whole number");
                 return (options with { Seed = seed }, null);
+            case "--level":
+                if (!TryParseInt(value, out var level))
+                    return (options, $"--level: '{value}' is not a whole number");
+                if (level < 1)
+                    return (options, $"--level: {value} is out of range (at least 1)");
+                return (options with { StartLevel = level }, null);
             case "--window":
                 if (!TryParseSize(value, out var width, out var height))
                     return (options, $"--window: '{value}' is not a size like 540x960");

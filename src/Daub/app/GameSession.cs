@@ -19,6 +19,11 @@ public sealed class GameSession(LaunchOptions options)
         }
         var database = loaded.Database!;
         GameController.ResetProgress();
+        if (Options.StartLevel is { } start)
+        {
+            GameController.CurrentLevelId = start - 1;
+            GameController.ActualLevelId = Math.Min(start - 1, database.LevelsAmount - 1);
+        }
         UIController.Clear();
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);

@@ -4,7 +4,6 @@ using Engine;
 public static class GameLooks
 {
     private static readonly Material Gold = Lit("Gold", "#FFC83D", glossiness: 0.8f, emission: "#5A3A00");
-    private static readonly Material BallMaterial = Lit("Ball", "#FFFFFF", glossiness: 0.7f);
     private static readonly Material Trunk = Lit("Trunk", "#8D6E63");
     private static readonly Material Leaves = Lit("Leaves", "#79C267");
     private static readonly Material LeavesDark = Lit("Leaves Dark", "#4FA36B");
@@ -33,7 +32,7 @@ public static class GameLooks
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.3f;
         trigger.IsTrigger = true;
-        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Cylinder, Gold, Vec3.Zero, new Vec3(90, 0, 0), new Vec3(0.46f, 0.07f, 0.46f));
+        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Cylinder, Gold, new Vec3(0, -0.1f, 0), Vec3.Zero, new Vec3(0.56f, 0.09f, 0.56f));
         mesh.SceneObject.AddComponent<CoinSpin>();
         var coin = root.AddComponent<global::Coin>();
         coin.meshRenderer = mesh;
@@ -48,7 +47,7 @@ public static class GameLooks
         trail.EndWidth = 0.15f;
         trail.HeightOffset = -0.48f;
         skin.trail = trail;
-        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Sphere, BallMaterial, Vec3.Zero, Vec3.Zero, new Vec3(0.82f));
+        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Sphere, ColorController.BallMaterial, Vec3.Zero, Vec3.Zero, new Vec3(0.82f));
         mesh.CastShadows = true;
     }));
 
@@ -73,7 +72,17 @@ public static class GameLooks
         env.rightEnvironment = Block("Right", 180, out env.rightPropParent);
         env.bottomEnvironment = Block("Bottom", 270, out env.bottomPropParent);
 
+        // Close to the maze, where the camera sees them.
+        env.xBoundaries = new Vec2(-0.8f, -7f);
+        env.zBoundaries = new Vec2(-0.8f, -16f);
+        env.bigPropAmountMinMax = new Vec2i(3, 6);
+        env.smallPropAmountMinMax = new Vec2i(6, 11);
         env.bigPropObjects.Add(new PropObject { prop = Tree(Leaves), scale = 1.4f });
+        // Close to the maze, where the camera sees them.
+        env.xBoundaries = new Vec2(-0.8f, -7f);
+        env.zBoundaries = new Vec2(-0.8f, -16f);
+        env.bigPropAmountMinMax = new Vec2i(3, 6);
+        env.smallPropAmountMinMax = new Vec2i(6, 11);
         env.bigPropObjects.Add(new PropObject { prop = Tree(LeavesDark), scale = 1.1f });
         env.smallPropObjects.Add(new PropObject { prop = Bush(), scale = 0.8f });
         env.smallPropObjects.Add(new PropObject { prop = RockProp(), scale = 0.7f });

@@ -5,8 +5,8 @@ using Quillon;
 public static class GameScene
 {
     public const int BuildIndex = 1;
-    public const float CameraPitch = 62f;
-    public const float CameraFieldOfView = 56f;
+    public const float CameraPitch = 76f;
+    public const float CameraFieldOfView = 60f;
 
     public static void Build(Scene scene, RollerLevelDatabase database, bool autoplay)
     {
@@ -19,6 +19,7 @@ public static class GameScene
         cameraObj.Transform.LocalEulerAngles = new Vec3(CameraPitch, 0, 0);
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
+        camera.Orthographic = true;
         camera.BackgroundColor = ColorController.SelectedPreset.Background;
         cameraObj.AddComponent<CameraController>();
 

@@ -10,10 +10,10 @@ public static class ColorController
 
     private static readonly Preset[] presets =
     [
-        new("Coral", C("#F4EDE4"), C("#4B5FB0"), C("#8E9BE0"), C("#FF6F61"), C("#FF8A7A"), C("#FF6F61"), C("#2E3A74"), C("#3E4D93")),
-        new("Mint", C("#EEF3EE"), C("#2F7D6D"), C("#72C2AE"), C("#FFB347"), C("#FFC46E"), C("#FFB347"), C("#1F4E47"), C("#2C685D")),
-        new("Grape", C("#F3EEF8"), C("#6A4BA8"), C("#A98BE0"), C("#3CCB9F"), C("#6BE0BB"), C("#3CCB9F"), C("#3A2A63"), C("#4E3A82")),
-        new("Sunset", C("#FFF4E6"), C("#D35D47"), C("#F59E7E"), C("#2D9CDB"), C("#5FB7EA"), C("#2D9CDB"), C("#7A2F3A"), C("#9A4047")),
+        new("Coral", C("#FFF8EE"), C("#5B6CD9"), C("#9AA6F5"), C("#FF6F61"), C("#FFB3AB"), C("#FF6F61"), C("#7EC8E3"), C("#8FD3EA")),
+        new("Mint", C("#FFFDF7"), C("#2E8B78"), C("#6FD0B6"), C("#FF8C42"), C("#FFC08F"), C("#FF8C42"), C("#E9C78E"), C("#F2D7A6")),
+        new("Grape", C("#FBF7FF"), C("#7A52C7"), C("#B497F0"), C("#FFB92E"), C("#FFDB8A"), C("#FFB92E"), C("#A6D785"), C("#B7E29A")),
+        new("Sunset", C("#FFF3E6"), C("#E0684F"), C("#F8AE99"), C("#2FB5C9"), C("#8FDCE7"), C("#2FB5C9"), C("#3D4A7A"), C("#4A5890")),
     ];
 
     private static int selected;
@@ -23,6 +23,7 @@ public static class ColorController
     public static Material WallTopMaterial { get; } = new("Wall Top", presets[0].WallTop);
     public static Material PaintMaterial { get; } = new("Paint", presets[0].Paint) { Glossiness = 0.2f };
     public static Material GroundMaterial { get; } = new("Ground", presets[0].Ground);
+    public static Material BallMaterial { get; } = new("Ball", presets[0].Paint) { Glossiness = 0.7f };
 
     public static Preset SelectedPreset => presets[selected];
     public static event Action<Preset>? PresetChanged;
@@ -40,6 +41,8 @@ public static class ColorController
         WallTopMaterial.Color = p.WallTop;
         PaintMaterial.Color = p.Paint;
         GroundMaterial.Color = p.Ground;
+        // The ball carries the paint, a shade deeper so it stands out on painted cells.
+        BallMaterial.Color = Color.Lerp(p.Paint, Color.Black, 0.18f);
         var cam = Camera.Main;
         if (cam is not null) cam.BackgroundColor = p.Background;
         PresetChanged?.Invoke(p);

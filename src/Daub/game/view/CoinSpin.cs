@@ -11,6 +11,7 @@ public sealed class CoinSpin : Component
     protected override void Update()
     {
         angle = (angle + degreesPerSecond * Time.DeltaTime) % 360f;
-        Transform.LocalRotation = Mathf.Euler(0, angle, 0) * Mathf.Euler(90, 0, 0);
+        // A tilted disc turning about the vertical reads as a spinning coin from the high camera.
+        Transform.LocalRotation = Mathf.Euler(0, angle, 0) * Mathf.Euler(35, 0, 0);
     }
 }
