@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector2[] circle = new Vector2[ShadowSegments + 1];
     private Raylib_cs.Material material;
     private Vec3 lightDirection;
+    private bool cullingMirrored;
 
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
 
@@ -53,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         // The world is left-handed, so raylib's counter-clockwise fronts reach the screen clockwise.
         Rlgl.SetCullFace(CullFront);
+        cullingMirrored = false;
         Rlgl.EnableBackfaceCulling();
 
         SetLighting(camera);
@@ -83,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             StableSort.Sort(transparent, BackToFrontComparer.Instance);
+            Rlgl.SetCullFace(cullingMirrored ? CullBack : CullFront);
             Rlgl.EnableBackfaceCulling();
             for (var i = 0; i < transparent.Count; i++)
             {
@@ -135,8 +138,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var kind = r.Mesh;
         var world = r.Transform.LocalToWorldMatrix;
         if (MeshLibrary.HasOffset(kind)) world = meshes.Offset(kind) * world;
+        // A negative scale turns the mesh inside out, so its front faces wind the other way round.
+        var mirrored = Determinant3(world) < 0f;
+        if (mirrored != cullingMirrored)
+        {
+            cullingMirrored = mirrored;
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        }
         Raylib.DrawMesh(meshes.Get(kind), material, NativeConvert.ToRaylib(world));
     }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     private void DrawShadows(int mask)
     {

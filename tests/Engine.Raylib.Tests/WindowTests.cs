@@ -37,16 +37,21 @@ public class WindowTests : WindowFixture
         Assert.True(b.X > a.X && b.Y > a.Y);
     }
 
-    // With the wrong face culling the camera would look into the cube and see its dark underside.
-    [WindowFact]
-    public void A_cube_shows_its_lit_top_above_its_darker_front()
+    // With the wrong face culling the camera would look into the cube and see its dark underside;
+    // a mirrored (negatively scaled) cube winds the other way and must still look solid.
+    [WindowTheory]
+    [InlineData(PrimitiveMesh.Cube, 3f)]
+    [InlineData(PrimitiveMesh.Cube, -3f)]
+    [InlineData(PrimitiveMesh.RoundedCube, 3f)]
+    [InlineData(PrimitiveMesh.RoundedCube, -3f)]
+    public void A_cube_shows_its_lit_top_above_its_darker_front(PrimitiveMesh mesh, float scaleX)
     {
         var camera = TopDownCamera(Background);
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vec3(50, -30, 0);
         sun.AddComponent<Light>();
         var center = new Vec3(5, 0.5f, 6);
-        Solid(PrimitiveMesh.Cube, new Material("wall", Color.FromHex("#5C6BC0")), center, new Vec3(3));
+        Solid(mesh, new Material("wall", Color.FromHex("#5C6BC0")), center, new Vec3(scaleX, 3, 3));
         Frames(2);
         var picture = Shoot();
         var top = camera.WorldToScreenPoint(center + new Vec3(0, 1.5f, 0));
