@@ -18,6 +18,7 @@ public sealed class SceneObject
     /// <summary>An object outside every scene until <see cref="Place"/> puts it in one (used while cloning).</summary>
     internal SceneObject(string name, Scene? scene, bool register = true)
     {
+        Interlocked.Increment(ref created);
         Name = name;
         Transform = new Transform(this);
         this.scene = scene;
@@ -26,6 +27,11 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSelfQuiet(bool value) => activeSelf = value;
+
+    private static long created;
+
+    /// <summary>Scene objects made since the process started; pools keep this flat during play.</summary>
+    public static long CreatedCount => Interlocked.Read(ref created);
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -144,3 +144,40 @@ public class MoveRulesTests
         for (var i = 0; i < pools.ChildCount; i++) Assert.False(pools.GetChild(i).SceneObject.ActiveSelf);
     }
 }
+
+public class PoolingTests
+{
+    private const string A = """
+        #######
+        #S....#
+        #.###.#
+        #.....#
+        #######
+        """;
+    private const string B = """
+        #####
+        #...#
+        #.#.#
+        #.#.#
+        #S..#
+        #####
+        """;
+
+    [Fact]
+    public void OnceThePoolsHaveGrownBuildingLevelsCreatesNoSceneObjects()
+    {
+        using var game = new MazeFixture([A, B]);
+        void Build(int index)
+        {
+            LevelController.DisposeLevel();
+            GameController.ActualLevelId = GameController.CurrentLevelId = index;
+            GameController.InitLevel();
+            while (LevelController.UnpaintedCells.Count > 0) LevelController.PaintCell(LevelController.UnpaintedCells[0]);
+        }
+
+        for (var i = 0; i < 3; i++) { Build(0); Build(1); }
+        var before = Engine.SceneObject.CreatedCount;
+        for (var i = 0; i < 5; i++) { Build(0); Build(1); }
+        Assert.Equal(before, Engine.SceneObject.CreatedCount);
+    }
+}
