@@ -21,19 +21,26 @@ public sealed class AutoplayDriver : Component
 
     protected override void Start()
     {
-        if (LevelController.CurrentLevel is { } level) OnLevelBuilt(level);
+        // Solving every level up front keeps the solver's work out of the frames that follow.
+        if (GameController.RollerLevelDatabase is { } database)
+        {
+            foreach (var level in database.levels) Plan(level);
+        }
+        if (LevelController.CurrentLevel is { } current) OnLevelBuilt(current);
+    }
+
+    private IReadOnlyList<Vec2i> Plan(RollerLevel level)
+    {
+        if (plans.TryGetValue(level, out var moves)) return moves;
+        var result = LevelSolver.Solve(level);
+        if (!result.Solvable) Log.Warning($"[Autoplay]: level {level.name} cannot be solved: {result.Reason}");
+        plans[level] = result.Moves;
+        return result.Moves;
     }
 
     private void OnLevelBuilt(RollerLevel level)
     {
-        if (!plans.TryGetValue(level, out var moves))
-        {
-            var result = LevelSolver.Solve(level);
-            if (!result.Solvable) Log.Warning($"[Autoplay]: level {level.name} cannot be solved: {result.Reason}");
-            moves = result.Moves;
-            plans[level] = moves;
-        }
-        plan = moves;
+        plan = Plan(level);
         next = 0;
         gestureStage = 0;
     }
