@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>What this run plays: the scenes it registers and the figures it reports at exit.</summary>
-public sealed class GameSession(LaunchOptions options)
+public sealed class GameSession(LaunchOptions options, string? levelsFolder = null)
 {
     public LaunchOptions Options { get; } = options;
     public int LevelsCompleted => GameController.LevelsCompleted;
@@ -11,7 +11,7 @@ public sealed class GameSession(LaunchOptions options)
     public bool Start(out string error)
     {
         error = "";
-        var loaded = LevelDatabaseLoader.LoadFolder(LevelsFolder);
+        var loaded = LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder);
         if (!loaded.Ok)
         {
             error = string.Join(Environment.NewLine, loaded.Errors);

@@ -1,0 +1,40 @@
+using Engine;
+
+namespace Daub.Tests.Maze;
+
+public class GameSessionTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("daub-levels-").FullName;
+    private readonly GameHost host = new(new HeadlessBackend(), new ManualClock());
+
+    [Fact]
+    public void ABrokenLevelFileStopsTheStartWithOneLineNamingFileLineAndProblem()
+    {
+        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
+        File.WriteAllText(Path.Combine(folder, "002.txt"), "; par: 1\nS.\n.x\n");
+
+        var session = new GameSession(LaunchOptions.Default, folder);
+
+        Assert.False(session.Start(out var error));
+        Assert.Equal($"{Path.Combine(folder, "002.txt")}:3: unknown character 'x' at column 2", error);
+        Assert.Null(SceneManager.ActiveScene?.Find("Level"));
+    }
+
+    [Fact]
+    public void GoodLevelsBuildTheGameScene()
+    {
+        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
+        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
+        Assert.True(new GameSession(LaunchOptions.Default, folder).Start(out _));
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal("001", LevelController.CurrentLevel?.name);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
