@@ -1,0 +1,9 @@
+namespace Quillon;
+
+public delegate void SimpleCallback();
+
+public delegate void TweenFloatCallback(float value);
+
+public delegate void TweenColorCallback(Engine.Color color);
+
+public delegate void TweenConditionCallback(TweenCase tweenCase);
