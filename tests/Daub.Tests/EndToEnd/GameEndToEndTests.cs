@@ -74,4 +74,37 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
         AssertLogIsClean(game);
         output.WriteLine($"{exit.Elapsed.TotalSeconds:0.00} s: {report.Summary}");
     }
+
+    // The first level is a straight corridor up from the start, so one move up paints it all.
+    // The ball takes a move only once the level is built and the ball is still, and a move sent
+    // before that is dropped, so the move is sent a few times; the repeats cannot finish the
+    // second level, which needs a move up and then one to the right.
+    [Theory]
+    [InlineData("swipe")]
+    [InlineData("key")]
+    public void One_move_up_in_the_window_finishes_the_first_level_WhenADisplayIsAvailable(string move)
+    {
+        if (NoDisplay()) return;
+        using var game = new GameProcess();
+        game.Start("--window", "540x960", "--frames", "300", "--stats");
+
+        var window = game.FindWindow();
+        Assert.Equal((0, 0, 540, 960), window.Geometry());
+        game.WaitUntilStarted();
+        for (var attempt = 0; attempt < 3 && !game.HasExited; attempt++)
+        {
+            if (move == "swipe")
+                window.Drag(270, 700, 270, 400);
+            else
+                window.PressKey("Up");
+            Thread.Sleep(500);
+        }
+        var exit = game.WaitForExit();
+
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        var stats = StatsLine.Parse(Assert.Single(exit.StdoutLines, StatsLine.Looks));
+        Assert.Equal(1, StatsLine.Number(stats, "levels_completed"));
+        AssertLogIsClean(game);
+        output.WriteLine($"{exit.Elapsed.TotalSeconds:0.00} s");
+    }
 }

@@ -8,8 +8,8 @@ public sealed class GameProcess : IDisposable
 
     private readonly ProcessStartInfo startInfo;
     private Process? process;
-    private Task<string>? stdout;
-    private Task<string>? stderr;
+    private LineCapture? stdout;
+    private LineCapture? stderr;
     private Stopwatch? clock;
 
     public GameProcess()
@@ -61,10 +61,25 @@ public sealed class GameProcess : IDisposable
         clock = Stopwatch.StartNew();
         process = Process.Start(startInfo) ?? throw new InvalidOperationException($"could not start {DotnetHost}");
         process.StandardInput.Close();
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        stdout = new LineCapture(process.StandardOutput);
+        stderr = new LineCapture(process.StandardError);
         return this;
     }
+
+    public string Stdout => Captured(stdout).Text;
+
+    public string WaitForStdoutLine(Func<string, bool> wanted, TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? DefaultTimeout;
+        return Captured(stdout).WaitForLine(wanted, limit)
+            ?? throw new InvalidOperationException(
+                (HasExited ? "the game exited" : $"{limit.TotalSeconds:0} s went by") + $" without the awaited line{System.Environment.NewLine}{Snapshot()}");
+    }
+
+    // Input sent while the game still loads arrives all in one frame, where a press and its
+    // release cancel out; the start line comes just before the first frame.
+    public void WaitUntilStarted(TimeSpan? timeout = null) =>
+        WaitForStdoutLine(line => line.Contains("Daub started", StringComparison.Ordinal), timeout);
 
     public GameExit WaitForExit(TimeSpan? timeout = null)
     {
@@ -126,8 +141,14 @@ public sealed class GameProcess : IDisposable
     private GameExit Collect()
     {
         Running.WaitForExit();
-        return new GameExit(Running.ExitCode, stdout!.GetAwaiter().GetResult(), stderr!.GetAwaiter().GetResult(), clock!.Elapsed);
+        return new GameExit(Running.ExitCode, Captured(stdout).WaitForEnd(), Captured(stderr).WaitForEnd(), clock!.Elapsed);
     }
+
+    private string Snapshot() =>
+        $"--- stdout so far ---{System.Environment.NewLine}{Captured(stdout).Text}--- stderr so far ---{System.Environment.NewLine}{Captured(stderr).Text}";
+
+    private static LineCapture Captured(LineCapture? capture) =>
+        capture ?? throw new InvalidOperationException("the game has not been started");
 
     // `dotnet test` tells child processes which host it runs on; fall back to the one on PATH.
     private static string DotnetHost

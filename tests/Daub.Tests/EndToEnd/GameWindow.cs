@@ -74,7 +74,9 @@ public sealed class GameWindow
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
     {
         Press(fromX, fromY);
-        Thread.Sleep(StepPause * 2);
+        // Held for a few frames first: a press that arrives in the same frame as the first move
+        // is read as a tap at the end point by some input code.
+        Thread.Sleep(StepPause * 6);
         DragTo(toX, toY, steps);
         Thread.Sleep(StepPause * 2);
         Release();
