@@ -26,18 +26,20 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
-        if (!HasDisplay(out var reason)) throw new DisplayUnavailableException(reason);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        // Multisampling comes from an offscreen frame (see MultisampleTarget), not from the window.
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new DisplayUnavailableException($"could not open a window on display '{DisplayName()}' (is the X server running?)");
-        open = true;
+        var probe = nint.Zero;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            probe = X11Probe.Connect(out var reason);
+            if (probe == 0) throw new DisplayUnavailableException(reason);
+        }
+        try
+        {
+            OpenWindow(options);
+        }
+        finally
+        {
+            X11Probe.Disconnect(probe);
+        }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,6 +60,20 @@ public sealed class RaylibBackend : IPlatformBackend
             Dispose();
             throw;
         }
+    }
+
+    private void OpenWindow(RaylibBackendOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        // Multisampling comes from an offscreen frame (see MultisampleTarget), not from the window.
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException($"could not open a window on display '{DisplayName()}' (is the X server running?)");
+        open = true;
     }
 
     public RaylibBackendOptions Options { get; }
