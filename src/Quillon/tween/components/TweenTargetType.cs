@@ -1,0 +1,7 @@
+namespace Quillon;
+
+public enum TweenTargetType
+{
+    From = 0,
+    To = 1,
+}
