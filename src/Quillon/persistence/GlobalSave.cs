@@ -1,0 +1,95 @@
+using Engine;
+
+namespace Quillon;
+
+public sealed class GlobalSave
+{
+    internal SavedDataContainer?[]? saveObjects;
+    internal List<SavedDataContainer> saveObjectsList = [];
+    internal float gameTime;
+    internal DateTime lastExitTime;
+    internal float lastFlushTime;
+
+    public float Time { get; set; }
+    public float GameTime => gameTime + (Time - lastFlushTime);
+    public DateTime LastExitTime => lastExitTime;
+
+    public void Init(float time)
+    {
+        saveObjectsList = [];
+        if (saveObjects is not null)
+        {
+            foreach (var entry in saveObjects)
+            {
+                if (entry is not null) saveObjectsList.Add(entry);
+            }
+        }
+        foreach (var entry in saveObjectsList) entry.Restored = false;
+        Time = time;
+        lastFlushTime = time;
+    }
+
+    public void Flush(bool updateLastExitTime)
+    {
+        saveObjects = saveObjectsList.ToArray();
+        foreach (var entry in saveObjectsList) entry.Flush();
+        gameTime += Time - lastFlushTime;
+        lastFlushTime = Time;
+        if (updateLastExitTime) lastExitTime = LocalNow();
+    }
+
+    public T? GetSaveObject<T>(string uniqueName) where T : class, ISaveObject, new() =>
+        GetSaveObject<T>(KeyHash.Get(uniqueName));
+
+    public T? GetSaveObject<T>() where T : class, ISaveObject, new() =>
+        GetSaveObject<T>(typeof(T).FullName ?? typeof(T).Name);
+
+    public T? GetSaveObject<T>(int hash) where T : class, ISaveObject, new()
+    {
+        foreach (var entry in saveObjectsList)
+        {
+            if (entry.Hash != hash) continue;
+            return entry.Restore<T>();
+        }
+
+        var created = new T();
+        saveObjectsList.Add(new SavedDataContainer(hash, created));
+        return created;
+    }
+
+    public void Info()
+    {
+        foreach (var entry in saveObjectsList)
+        {
+            Log.Info($"Hash: {entry.Hash}");
+            Log.Info($"Save Object: {entry.SaveObject?.ToString() ?? ""}");
+        }
+    }
+
+    // The worker thread writes this copy while the main thread goes on changing the live save.
+    internal GlobalSave Snapshot()
+    {
+        var entries = new SavedDataContainer[saveObjectsList.Count];
+        for (var i = 0; i < entries.Length; i++) entries[i] = saveObjectsList[i].Snapshot();
+        return new GlobalSave
+        {
+            saveObjects = entries,
+            saveObjectsList = [.. entries],
+            gameTime = gameTime,
+            lastExitTime = lastExitTime,
+            lastFlushTime = lastFlushTime,
+            Time = Time,
+        };
+    }
+
+    private static DateTime LocalNow()
+    {
+        var now = Engine.Time.Now;
+        return now.Kind switch
+        {
+            DateTimeKind.Local => now,
+            DateTimeKind.Utc => now.ToLocalTime(),
+            _ => DateTime.SpecifyKind(now, DateTimeKind.Local),
+        };
+    }
+}

@@ -1,0 +1,224 @@
+using Engine;
+
+namespace Quillon;
+
+[StaticUnload]
+public static class SaveController
+{
+    public const string SAVE_FILE_NAME = "save";
+    internal const string RECEIVER_NAME = "[SAVE CALLBACK RECIEVER]";
+
+    private const string PREFIX = "[Save Controller]: ";
+
+    // One file write at a time, whichever thread it comes from.
+    private static readonly object writeLock = new();
+
+    private static GlobalSave? globalSave;
+    private static bool isSaveLoaded;
+    private static volatile bool isSaveRequired;
+    private static SaveCallbackReceiver? receiver;
+    private static readonly List<Thread> workers = [];
+
+    // Each write of "save" takes a number when its snapshot is taken; a worker that gets the lock after a
+    // later write has landed would put older state back, so it stands down instead.
+    private static long writeSequence;
+    private static long lastWrittenSequence;
+
+    public static event SimpleCallback? OnSaveLoaded;
+
+    public static bool IsSaveLoaded => isSaveLoaded;
+    public static float GameTime => globalSave?.GameTime ?? 0;
+    public static DateTime LastExitTime => globalSave?.LastExitTime ?? default;
+
+    internal static bool IsSaveRequired => isSaveRequired;
+    internal static GlobalSave? LiveSave => globalSave;
+
+    public static void Init(float autoSaveDelay, bool clearSave, float overrideTime)
+    {
+        Serializer.Init();
+
+        // A second Init must not add a second receiver: it would write every save twice.
+        if (!receiver)
+        {
+            var receiverObject = new SceneObject(RECEIVER_NAME) { HideInHierarchy = true };
+            SceneObject.DontDestroyOnLoad(receiverObject);
+            receiver = receiverObject.AddComponent<SaveCallbackReceiver>();
+        }
+
+        var time = overrideTime == -1f ? Engine.Time.TimeSinceStart : overrideTime;
+        if (clearSave) InitClear(time);
+        else Load(time);
+
+        receiver!.StartAutoSave(autoSaveDelay);
+    }
+
+    public static void InitClear(float time)
+    {
+        globalSave = new GlobalSave();
+        globalSave.Init(time);
+        Log.Info($"{PREFIX}Created clear save!");
+        isSaveLoaded = true;
+    }
+
+    public static void Load(float time)
+    {
+        if (isSaveLoaded) return;
+        globalSave = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME) ?? new GlobalSave();
+        globalSave.Init(time);
+        Log.Info($"{PREFIX}Save is loaded!");
+        isSaveLoaded = true;
+        OnSaveLoaded?.Invoke();
+    }
+
+    public static T? GetSaveObject<T>(string uniqueName) where T : class, ISaveObject, new() =>
+        GetSaveObject<T>(KeyHash.Get(uniqueName));
+
+    public static T? GetSaveObject<T>() where T : class, ISaveObject, new() =>
+        GetSaveObject<T>(typeof(T).FullName ?? typeof(T).Name);
+
+    public static T? GetSaveObject<T>(int hash) where T : class, ISaveObject, new()
+    {
+        if (!isSaveLoaded || globalSave is null)
+        {
+            Log.Error($"{PREFIX}Save controller has not been initialized");
+            return null;
+        }
+        return globalSave.GetSaveObject<T>(hash);
+    }
+
+    public static void MarkAsSaveIsRequired() => isSaveRequired = true;
+
+    public static void Save(bool forceSave, bool useThreads)
+    {
+        if (!forceSave && !isSaveRequired) return;
+        var save = globalSave;
+        if (save is null) return;
+
+        save.Flush(updateLastExitTime: true);
+        var wrapper = BaseSaveWrapper.ActiveWrapper;
+        var path = Serializer.GetFullPath(SAVE_FILE_NAME);
+        var sequence = Interlocked.Increment(ref writeSequence);
+
+        if (useThreads && wrapper.UseThreads())
+        {
+            var snapshot = save.Snapshot();
+            var thread = new Thread(() => WriteSave(wrapper, snapshot, path, sequence))
+            {
+                IsBackground = true,
+                Name = "Save writer",
+            };
+            isSaveRequired = false;
+            lock (workers)
+            {
+                workers.RemoveAll(w => !w.IsAlive);
+                workers.Add(thread);
+            }
+            thread.Start();
+            return;
+        }
+
+        isSaveRequired = false;
+        WriteSave(wrapper, save, path, sequence);
+    }
+
+    public static void SaveCustom(GlobalSave? globalSave)
+    {
+        if (globalSave is null) return;
+        globalSave.Flush(updateLastExitTime: false);
+        var sequence = Interlocked.Increment(ref writeSequence);
+        WriteSave(BaseSaveWrapper.ActiveWrapper, globalSave, Serializer.GetFullPath(SAVE_FILE_NAME), sequence);
+    }
+
+    public static void PresetsSave(string fullFileName)
+    {
+        var save = globalSave;
+        if (save is null) return;
+        save.Flush(updateLastExitTime: false);
+        lock (writeLock)
+        {
+            try
+            {
+                BaseSaveWrapper.ActiveWrapper.Save(save, fullFileName);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{PREFIX}Could not write \"{fullFileName}\": {e.Message}");
+            }
+        }
+    }
+
+    public static void DeleteSaveFile()
+    {
+        lock (writeLock)
+        {
+            BaseSaveWrapper.ActiveWrapper.Delete(SAVE_FILE_NAME);
+        }
+    }
+
+    public static GlobalSave GetGlobalSave()
+    {
+        GlobalSave save;
+        lock (writeLock)
+        {
+            save = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME) ?? new GlobalSave();
+        }
+        save.Init(Engine.Time.TimeSinceStart);
+        return save;
+    }
+
+    public static void UpdateTime(float time)
+    {
+        if (globalSave is not null) globalSave.Time = time;
+    }
+
+    public static void Info() => globalSave?.Info();
+
+    // Also waits for a running write, so that nothing from before reaches the file afterwards.
+    public static void UnloadStatic()
+    {
+        WaitForPendingWrite();
+        globalSave = null;
+        isSaveLoaded = false;
+        isSaveRequired = false;
+        OnSaveLoaded = null;
+        receiver = null;
+    }
+
+    internal static void WaitForPendingWrite()
+    {
+        Thread[] pending;
+        lock (workers)
+        {
+            pending = [.. workers];
+            workers.Clear();
+        }
+        foreach (var thread in pending) thread.Join();
+    }
+
+    // The receiver feeds the run clock with the play time that passed since its last save.
+    internal static void AdvanceTime(float seconds)
+    {
+        if (globalSave is not null && seconds > 0) globalSave.Time += seconds;
+    }
+
+    // The path is resolved by the caller on the main thread, so a worker never looks at shared settings.
+    private static void WriteSave(BaseSaveWrapper wrapper, GlobalSave save, string path, long sequence)
+    {
+        lock (writeLock)
+        {
+            if (sequence < lastWrittenSequence) return;
+            try
+            {
+                wrapper.Save(save, path);
+                lastWrittenSequence = sequence;
+                Log.Info($"{PREFIX}Game is saved!");
+            }
+            catch (Exception e)
+            {
+                // The live save still holds everything, so the next write (timer or focus loss) carries it.
+                isSaveRequired = true;
+                Log.Error($"{PREFIX}Could not write the save file \"{path}\": {e.Message}");
+            }
+        }
+    }
+}
