@@ -1,7 +1,5 @@
 namespace Quillon;
 
-public delegate void SimpleCallback();
-
 public delegate void TweenFloatCallback(float value);
 
 public delegate void TweenColorCallback(Engine.Color color);
