@@ -25,6 +25,7 @@ internal static class SaveJsonReader
             throw new JsonException("the text is not a JSON object");
         if (info.Kind == SaveValueKind.Record) ReadRecord(ref reader, info, target);
         else reader.Skip();
+        if (reader.Read()) throw new JsonException("the text goes on after its object");
     }
 
     private static void ReadRecord(ref Utf8JsonReader reader, SaveTypeInfo info, object target)
