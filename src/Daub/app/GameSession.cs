@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 /// <summary>What this run plays: the scenes it registers and the figures it reports at exit.</summary>
 public sealed class GameSession(LaunchOptions options, string? levelsFolder = null)
@@ -18,13 +19,16 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             return false;
         }
         var database = loaded.Database!;
+        // A fresh start for the framework's process-wide state (tests run the game more than once).
+        SaveController.UnloadStatic();
+        Tween.UnloadStatic();
+        PoolManager.UnloadStatic();
+        Initializer.UnloadStatic();
         GameController.ResetProgress();
-        if (Options.StartLevel is { } start)
-        {
-            GameController.CurrentLevelId = start - 1;
-            GameController.ActualLevelId = Math.Min(start - 1, database.LevelsAmount - 1);
-        }
+        GameController.StartLevelOverride = Options.StartLevel;
         UIController.Clear();
+        Initializer.CreateRoot();
+        Initializer.InitModules(GameModules.Create());
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);
         return true;

@@ -6,6 +6,15 @@ public class GameSessionTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("daub-levels-").FullName;
     private readonly GameHost host = new(new HeadlessBackend(), new ManualClock());
+    private readonly string dataDir = Directory.CreateTempSubdirectory("daub-data-").FullName;
+
+    public GameSessionTests()
+    {
+        Quillon.SaveController.UnloadStatic();
+        Quillon.Tween.UnloadStatic();
+        Quillon.Initializer.UnloadStatic();
+        DataDirectory.Set(dataDir);
+    }
 
     [Fact]
     public void ABrokenLevelFileStopsTheStartWithOneLineNamingFileLineAndProblem()
@@ -35,6 +44,7 @@ public class GameSessionTests : IDisposable
     {
         host.Dispose();
         Directory.Delete(folder, recursive: true);
+        Directory.Delete(dataDir, recursive: true);
         GC.SuppressFinalize(this);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 namespace Daub.Tests.Maze;
 
@@ -16,9 +17,7 @@ public sealed class MazeFixture : IDisposable
         Rng.Seed(7);
         var levels = levelTexts.Select((t, i) => LevelFileReader.Parse($"fixture{i}.txt", t).Level!).ToArray();
         Database = new RollerLevelDatabase(levels);
-        GameController.ResetProgress();
-        GameAudioController.Reset();
-        UIController.Clear();
+        StartServices();
         GameController.ActualLevelId = GameController.CurrentLevelId = startLevel;
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);
@@ -32,15 +31,26 @@ public sealed class MazeFixture : IDisposable
         Log.AddSink(LogSink);
         Rng.Seed(7);
         Database = database;
-        GameController.ResetProgress();
-        GameAudioController.Reset();
-        UIController.Clear();
+        StartServices();
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, false));
         SceneManager.LoadScene(GameScene.BuildIndex);
         Frames(2);
     }
 
     public RollerLevelDatabase Database { get; }
+
+    /// <summary>Fresh game statics and a tween engine; no save file, so tests never touch the disk.</summary>
+    private static void StartServices()
+    {
+        SaveController.UnloadStatic();
+        Tween.UnloadStatic();
+        Initializer.UnloadStatic();
+        GameController.ResetProgress();
+        GameAudioController.Reset();
+        UIController.Clear();
+        Initializer.CreateRoot();
+        new TweenInitModule().CreateComponent();
+    }
     public PlayerController Ball => LevelController.Ball;
     public UIGame Page => UIController.GetPage<UIGame>()!;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Quillon;
 
@@ -6,7 +5,7 @@ using Quillon;
 public sealed class Coin : Component
 {
     public const string CoinTag = "Coin";
-    private static readonly WaitForSeconds ReturnDelay = new(0.5f);
+    private SimpleCallback? returnToPool;
 
     public MeshRenderer? meshRenderer;
     public int PICK_UP_PARTICLE_HASH;
@@ -14,7 +13,11 @@ public sealed class Coin : Component
     public Vec2i Position { get; set; }
     public bool Collecting { get; private set; }
 
-    protected override void Awake() => PICK_UP_PARTICLE_HASH = KeyHash.Get("Coin Pop");
+    protected override void Awake()
+    {
+        PICK_UP_PARTICLE_HASH = KeyHash.Get("Coin Pop");
+        returnToPool = ReturnToPool;
+    }
 
     public void Init(Vec2i position)
     {
@@ -31,13 +34,13 @@ public sealed class Coin : Component
         if (meshRenderer is not null) meshRenderer.Enabled = false;
         ParticlesController.PlayParticle(PICK_UP_PARTICLE_HASH).SetPosition(Transform.Position).SetDuration(0.5f);
         GameAudioController.PlayPickingCoinAudio();
-        // Stand-in for the tween engine's delayed call: the coin frees itself in its pool after 0.5 s.
-        StartRoutine(ReturnLater());
+        Tween.DelayedCall(0.5f, returnToPool);
     }
 
-    private IEnumerator ReturnLater()
+    private void ReturnToPool()
     {
-        yield return ReturnDelay;
+        // A replay may have handed this coin to the next level within the half second; leave it be.
+        if (!SceneObject || !Collecting) return;
         SceneObject.SetActive(false);
         if (meshRenderer is not null) meshRenderer.Enabled = true;
     }

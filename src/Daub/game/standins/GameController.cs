@@ -1,32 +1,51 @@
-using System.Collections;
 using Engine;
+using Quillon;
 
 /// <summary>
-/// Level flow with in-memory counters: builds levels from the database, finishes a won level (coins to
-/// the balance, the completion banner, next level after 1.5 s), replays and skips. The saved progress,
-/// the pages and the interstitial come with the game-flow work.
+/// Level flow: builds levels from the database, finishes a won level (coins to the balance, the
+/// completion banner, next level after 1.5 s), replays and skips; the level counters live in the save
+/// file. The coin balance, the real pages and the interstitial come with the game-flow work.
 /// </summary>
 public sealed class GameController : Component
 {
-    private static readonly WaitForSeconds FinishDelay = new(1.5f);
+    public const string GAME_SAVE_HASH = "game_save";
+    private static readonly SimpleCallback AfterFinishCallback = AfterFinish;
 
     public RollerLevelDatabase? rollerLevelDatabase;
 
     private static GameController? instance;
     private static bool isLevelComplete;
-    private static int currentLevelId;
-    private static int actualLevelId;
 
     public static GameController? Instance => instance;
     public static RollerLevelDatabase? RollerLevelDatabase => instance?.rollerLevelDatabase;
     public static bool IsLevelComplete => isLevelComplete;
     public static int CoinsCollected { get; set; }
-    public static int CurrentLevelId { get => currentLevelId; set => currentLevelId = value; }
-    public static int ActualLevelId { get => actualLevelId; set => actualLevelId = value; }
+    public static GameSave Save { get; private set; } = new();
+    public static int CurrentLevelId { get => Save.CurrentLevelId; set => Save.CurrentLevelId = value; }
+    public static int ActualLevelId { get => Save.ActualLevelId; set => Save.ActualLevelId = value; }
+    /// <summary>The developer shortcut --level N: start there instead of at the saved level.</summary>
+    public static int? StartLevelOverride { get; set; }
     public static int CoinsCount { get; set; }
     public static int LevelsCompleted { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        if (SaveController.IsSaveLoaded) Save = SaveController.GetSaveObject<GameSave>(GAME_SAVE_HASH) ?? Save;
+        var amount = rollerLevelDatabase?.LevelsAmount ?? 0;
+        if (StartLevelOverride is { } start)
+        {
+            CurrentLevelId = start - 1;
+            ActualLevelId = Math.Min(start - 1, Math.Max(0, amount - 1));
+        }
+        if (amount > 0 && (ActualLevelId < 0 || ActualLevelId >= amount))
+        {
+            // Only a damaged save (or a shorter level set) gets here: carry on from the first level.
+            Log.Warning($"[Game]: saved level {ActualLevelId} is not in the level set; starting from the first level");
+            ActualLevelId = 0;
+        }
+        if (CurrentLevelId < 0) CurrentLevelId = 0;
+    }
 
     protected override void Start()
     {
@@ -38,7 +57,8 @@ public sealed class GameController : Component
     public static void ResetProgress()
     {
         isLevelComplete = false;
-        currentLevelId = actualLevelId = 0;
+        Save = new GameSave();
+        StartLevelOverride = null;
         CoinsCollected = 0;
         CoinsCount = 0;
         LevelsCompleted = 0;
@@ -84,7 +104,7 @@ public sealed class GameController : Component
         LevelsCompleted++;
         GameAudioController.Vibrate();
         UIController.ShowPage<UIComplete>();
-        instance?.StartRoutine(instance.AfterFinish());
+        Tween.DelayedCall(1.5f, AfterFinishCallback);
     }
 
     public static void SkipLevel()
@@ -106,9 +126,8 @@ public sealed class GameController : Component
         InitLevel();
     }
 
-    private IEnumerator AfterFinish()
+    private static void AfterFinish()
     {
-        yield return FinishDelay;
         // The interstitial decision goes here once the ad manager exists; it always calls back.
         LevelController.DisposeLevel();
         NextLevel();

@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Daub.Tests.Maze;
+
+public class ProgressPersistenceTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("daub-progress-").FullName;
+
+    [Fact]
+    public void ASecondRunWithTheSameDataFolderContinuesAtTheReachedLevel()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, DaubApp.Run(["--headless", "--autoplay", "--frames", "1500", "--data-dir", dataDir], output, output));
+        var reached = GameController.CurrentLevelId;
+        Assert.True(reached >= 2, $"autoplay reached only level {reached + 1}");
+        Assert.True(File.Exists(Path.Combine(dataDir, "save")));
+
+        Assert.Equal(0, DaubApp.Run(["--headless", "--frames", "3", "--data-dir", dataDir], output, output));
+        Assert.Equal(reached, GameController.CurrentLevelId);
+        Assert.Equal(reached, GameController.ActualLevelId);
+    }
+
+    public void Dispose()
+    {
+        Log.ClearSinks();
+        Directory.Delete(dataDir, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
