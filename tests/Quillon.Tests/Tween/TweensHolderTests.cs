@@ -139,4 +139,20 @@ public class TweensHolderTests : TweenFixture
 
         Assert.True(completed);
     }
+
+    [Fact]
+    public void UnloadingDropsEveryCaseSoNoneLooksRunningOrCanDisturbTheNextCases()
+    {
+        var dropped = Start(3);
+
+        holder.Unload();
+        var fresh = Start(1);
+        dropped[0].Kill();
+        holder.Update(0.1f, 0.1f);
+
+        Assert.All(dropped, p => Assert.False(p.ExistsAndActive()));
+        Assert.Same(fresh[0], holder.Tweens[0]);
+        Assert.Equal(1, fresh[0].ticks);
+        Assert.Equal(0, dropped[1].ticks);
+    }
 }

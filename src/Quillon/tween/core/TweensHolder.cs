@@ -194,7 +194,9 @@ public sealed class TweensHolder
         {
             var tweenCase = tweens[i];
             if (tweenCase is null) continue;
+            // A dropped case will never run again, so it must not look running to its owner.
             tweenCase.holder = null;
+            tweenCase.IsActive = false;
             tweenCase.ActiveID = -1;
             tweens[i] = null;
         }
