@@ -162,12 +162,14 @@ public class TransformTweenCasesTests : TweenFixture
     }
 
     [Theory]
-    [InlineData(TransformTweenCases.LookAt2D.LookAtType.Up, -45f)]
-    [InlineData(TransformTweenCases.LookAt2D.LookAtType.Right, 45f)]
-    public void LookAt2DTurnsAboutZTowardThePoint(TransformTweenCases.LookAt2D.LookAtType type, float expectedZ)
+    [InlineData(TransformTweenCases.LookAt2D.LookAtType.Up, 1f, -45f)]
+    [InlineData(TransformTweenCases.LookAt2D.LookAtType.Right, 1f, 45f)]
+    [InlineData(TransformTweenCases.LookAt2D.LookAtType.Up, 0f, -90f)]
+    [InlineData(TransformTweenCases.LookAt2D.LookAtType.Forward, 0f, 0f)]
+    public void LookAt2DTurnsAboutZTowardThePointAndTowardItsOwnPositionToAngleZero(TransformTweenCases.LookAt2D.LookAtType type, float pointXY, float expectedZ)
     {
         var node = Node();
-        node.DOLookAt2D(new Vec3(1f, 1f, 0f), type, 0.02f);
+        node.DOLookAt2D(new Vec3(pointXY, pointXY, 0f), type, 0.02f);
 
         Frames(1);
 
