@@ -151,7 +151,8 @@ public static class Serializer
     private static string? KeepAside(string path, out string error)
     {
         error = "";
-        var stamp = Engine.Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // The machine's own clock, not the game's: headless runs play on a made-up date.
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         try
         {
             for (var attempt = 1; attempt < 100; attempt++)
