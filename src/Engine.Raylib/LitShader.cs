@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The one surface shader: Lambert from a directional light, a sky/ground hemisphere ambient, emission and
 /// a small Blinn-Phong highlight; unlit materials skip the lighting. raylib fills mvp, matModel, matNormal
-/// and colDiffuse itself when it draws a mesh.
+/// and colDiffuse itself when it draws a mesh. The instanced variant reads each copy's model matrix from
+/// a per-instance attribute instead, for raylib's DrawMeshInstanced.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -26,6 +27,35 @@ internal sealed class LitShader : IDisposable
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // raylib hands an instanced draw mvp = view * projection; the model matrix comes per instance. Its
+    // location lies past every one raylib binds its own attributes to (0-7 in 5.5): a mesh's vertex array
+    // keeps the instance arrays enabled after an instanced draw, and they must not feed a plain draw's inputs.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // The cofactor matrix is the inverse transpose times the determinant: no inverse per vertex.
+            // The fragment stage normalises, so only the determinant's sign matters; it keeps mirrored
+            // copies' normals pointing out.
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragPosition = world.xyz;
+            fragNormal = cofactor * vertexNormal * side;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -79,22 +109,36 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly bool instanced;
     private Shader shader;
     private int lightDirLoc, lightColorLoc, skyLoc, groundLoc, emissionLoc, viewPosLoc, glossLoc, unlitLoc;
     private Vec3 lastEmission = new(float.NaN);
     private float lastGloss = float.NaN;
     private int lastUnlit = -1;
 
+    public LitShader(bool instanced = false) => this.instanced = instanced;
+
     public Shader Shader => shader;
 
-    public void Load()
+    public unsafe void Load()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         // A shader that fails to build comes back as raylib's default one.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             shader = default;
             throw new InvalidOperationException("the lit shader did not compile");
+        }
+        if (instanced)
+        {
+            var location = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            if (location < 0)
+            {
+                Dispose();
+                throw new InvalidOperationException("the instanced lit shader has no instance matrix input");
+            }
+            // raylib 5.5 takes an instanced draw's matrix attribute from the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
         }
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");

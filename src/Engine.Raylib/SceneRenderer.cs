@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws what one camera sees: opaque meshes, blob shadows under spheres, trails, then see-through
 /// meshes back to front. Uses the camera's own view and projection so the picture agrees with the
-/// engine's screen-point math.
+/// engine's screen-point math. Opaque meshes go out batched, one instanced draw per mesh and material:
+/// a draw call costs more than the few triangles of a wall block under a software rasteriser.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,12 +20,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
+    private readonly LitShader instancedShader = new(instanced: true);
+    private readonly InstanceBatcher batches = new();
     private readonly List<TransparentItem> transparent = new(64);
     private readonly Vec3[] trailPoints = new Vec3[TrailRenderer.Capacity];
     private readonly float[] trailAges = new float[TrailRenderer.Capacity];
     private readonly RibbonPoint[] ribbon = new RibbonPoint[TrailRenderer.Capacity];
     private readonly Vector2[] circle = new Vector2[ShadowSegments + 1];
     private Raylib_cs.Material material;
+    private Raylib_cs.Material instancedMaterial;
     private Vec3 lightDirection;
     private bool cullingMirrored;
 
@@ -34,8 +38,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Load();
         shader.Load();
+        instancedShader.Load();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
         for (var i = 0; i <= ShadowSegments; i++)
         {
             var a = i * MathF.Tau / ShadowSegments;
@@ -61,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mask = camera.CullingMask;
         var cameraPosition = camera.Transform.Position;
         transparent.Clear();
+        batches.Begin();
 
         var renderers = RenderWorld.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -73,8 +81,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(r, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
                 continue;
             }
-            DrawRenderer(r, mat);
+            var world = WorldMatrix(r, out var mirrored);
+            batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
         }
+        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -127,25 +137,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Light from the sky above, a dimmer bounce from the ground: faces get told apart by facing.
         var sky = a * 1.2f;
         var ground = a * 0.45f;
-        shader.SetScene(lightDirection, color, sky, ground, camera.Transform.Position);
+        var position = camera.Transform.Position;
+        shader.SetScene(lightDirection, color, sky, ground, position);
+        instancedShader.SetScene(lightDirection, color, sky, ground, position);
+    }
+
+    private Matrix4x4 WorldMatrix(MeshRenderer r, out bool mirrored)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        if (MeshLibrary.HasOffset(r.Mesh)) world = meshes.Offset(r.Mesh) * world;
+        // A negative scale turns the mesh inside out, so its front faces wind the other way round.
+        mirrored = Determinant3(world) < 0f;
+        return world;
     }
 
     private void DrawRenderer(MeshRenderer r, Material mat)
     {
-        var emission = mat.EmissionColor;
-        shader.SetSurface(new Vec3(emission.r, emission.g, emission.b), mat.Glossiness, mat.Shading == ShadingModel.Unlit);
-        material.Maps[0].Color = NativeConvert.ToRaylib(mat.Color);
-        var kind = r.Mesh;
-        var world = r.Transform.LocalToWorldMatrix;
-        if (MeshLibrary.HasOffset(kind)) world = meshes.Offset(kind) * world;
-        // A negative scale turns the mesh inside out, so its front faces wind the other way round.
-        var mirrored = Determinant3(world) < 0f;
-        if (mirrored != cullingMirrored)
+        var world = WorldMatrix(r, out var mirrored);
+        DrawSingle(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
+    }
+
+    private void DrawSingle(PrimitiveMesh kind, Material mat, bool mirrored, in Matrix4x4 transform)
+    {
+        SetSurface(shader, ref material, mat);
+        SetWinding(mirrored);
+        Raylib.DrawMesh(meshes.Get(kind), material, transform);
+    }
+
+    private void DrawBatch(InstanceBatch batch)
+    {
+        var mat = batch.Material!;
+        if (batch.Count == 1)
         {
-            cullingMirrored = mirrored;
-            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+            DrawSingle(batch.Mesh, mat, batch.Mirrored, batch.Transforms[0]);
+            return;
         }
-        Raylib.DrawMesh(meshes.Get(kind), material, NativeConvert.ToRaylib(world));
+        SetSurface(instancedShader, ref instancedMaterial, mat);
+        SetWinding(batch.Mirrored);
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), instancedMaterial, transforms, batch.Count);
+        }
+    }
+
+    // Shared materials are recoloured between levels, so their values are read at every draw.
+    private static void SetSurface(LitShader target, ref Raylib_cs.Material native, Material mat)
+    {
+        var emission = mat.EmissionColor;
+        target.SetSurface(new Vec3(emission.r, emission.g, emission.b), mat.Glossiness, mat.Shading == ShadingModel.Unlit);
+        native.Maps[0].Color = NativeConvert.ToRaylib(mat.Color);
+    }
+
+    private void SetWinding(bool mirrored)
+    {
+        if (mirrored == cullingMirrored) return;
+        cullingMirrored = mirrored;
+        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
     }
 
     private static float Determinant3(in Matrix4x4 m) =>
@@ -254,14 +301,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The shader is ours to unload; hand the material raylib's default one so UnloadMaterial leaves it be.
+        // The shaders are ours to unload; hand the materials raylib's default one so UnloadMaterial leaves them be.
         shader.Dispose();
-        if (material.Maps != null)
-        {
-            material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-            Raylib.UnloadMaterial(material);
-            material = default;
-        }
+        instancedShader.Dispose();
+        UnloadMaterial(ref material);
+        UnloadMaterial(ref instancedMaterial);
         meshes.Dispose();
+    }
+
+    private static void UnloadMaterial(ref Raylib_cs.Material m)
+    {
+        if (m.Maps == null) return;
+        m.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(m);
+        m = default;
     }
 }
