@@ -1,0 +1,82 @@
+using Engine;
+
+namespace Quillon;
+
+public sealed class Currency
+{
+    public CurrencyType currencyType;
+    public int defaultAmount;
+    public CurrencyData data = new();
+    public FloatingCloudCase floatingCloud = new();
+
+    private Save? save;
+
+    public Currency()
+    {
+    }
+
+    public Currency(CurrencyType currencyType, int defaultAmount)
+    {
+        this.currencyType = currencyType;
+        this.defaultAmount = defaultAmount;
+    }
+
+    public event CurrencyCallback? OnCurrencyChanged;
+
+    public CurrencyType CurrencyType => currencyType;
+    public int DefaultAmount => defaultAmount;
+    public CurrencyData Data => data;
+    public FloatingCloudCase FloatingCloud => floatingCloud;
+
+    // Before a save is bound there is nothing to hold a balance; reads give 0 and writes are dropped.
+    public int Amount
+    {
+        get => save?.amount ?? 0;
+        set
+        {
+            if (save is not null) save.amount = value;
+        }
+    }
+
+    public string AmountFormatted => CurrencyHelper.Format(Amount);
+
+    internal Save? BoundSave => save;
+
+    public void Init()
+    {
+        data ??= new CurrencyData();
+        floatingCloud ??= new FloatingCloudCase();
+        data.Init(this);
+    }
+
+    public void SetSave(Save save) => this.save = save;
+
+    public void InvokeChangeEvent(int difference) => OnCurrencyChanged?.Invoke(this, difference);
+
+    public sealed class Save : ISaveObject
+    {
+        // -1 marks a balance that was never stored, so the start-up default can take its place.
+        public int amount = -1;
+
+        public int Amount
+        {
+            get => amount;
+            set => amount = value;
+        }
+
+        public void Flush()
+        {
+        }
+    }
+
+    public sealed class FloatingCloudCase
+    {
+        public bool addToCloud;
+        public float radius;
+        public Template? specialTemplate;
+
+        public bool AddToCloud => addToCloud;
+        public float Radius => radius;
+        public Template? SpecialTemplate => specialTemplate;
+    }
+}

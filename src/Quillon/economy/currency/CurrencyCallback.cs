@@ -1,0 +1,3 @@
+namespace Quillon;
+
+public delegate void CurrencyCallback(Currency currency, int difference);

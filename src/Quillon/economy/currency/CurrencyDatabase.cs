@@ -1,0 +1,8 @@
+namespace Quillon;
+
+public sealed class CurrencyDatabase
+{
+    public Currency[] currencies = [];
+
+    public Currency[] Currencies => currencies;
+}
