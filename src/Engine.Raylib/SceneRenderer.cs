@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
     private Vec3 lightDirection;
+    private Frustum frustum;
     private bool cullingMirrored;
 
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
@@ -55,8 +56,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(NativeConvert.ToRaylib(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(NativeConvert.ToRaylib(camera.ViewMatrix));
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        frustum = new Frustum(view * projection);
+        Rlgl.SetMatrixProjection(NativeConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(NativeConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // The world is left-handed, so raylib's counter-clockwise fronts reach the screen clockwise.
@@ -75,13 +79,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!InMask(mask, r.SceneObject.Layer)) continue;
+            var world = WorldMatrix(r, out var mirrored);
+            if (!frustum.Intersects(meshes.Bounds(r.Mesh).Transformed(world))) continue;
             var mat = r.SharedMaterial ?? DefaultMaterial;
             if (mat.Color.a < 0.999f)
             {
                 transparent.Add(new TransparentItem(r, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
                 continue;
             }
-            var world = WorldMatrix(r, out var mirrored);
             batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
         }
         for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
@@ -208,11 +213,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh != PrimitiveMesh.Sphere || !r.CastShadows || !InMask(mask, r.SceneObject.Layer)) continue;
-            if (!begun)
-            {
-                Rlgl.Begin(DrawMode.Triangles);
-                begun = true;
-            }
             var p = r.Transform.Position;
             var s = r.Transform.LossyScale;
             var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
@@ -225,7 +225,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var alpha = ShadowAlpha * (r.SharedMaterial?.Color.a ?? 1f) / (1f + 2.5f * height);
             var size = radius * 1.05f / (1f + 0.6f * height);
             var shift = new Vector2(lightDirection.X, lightDirection.Z) * (radius * 0.18f);
-            EmitDisc(new Vec3(p.X + shift.X, y, p.Z + shift.Y), size, alpha);
+            var center = new Vec3(p.X + shift.X, y, p.Z + shift.Y);
+            if (!frustum.Intersects(new Box(center, new Vec3(size, 0f, size)))) continue;
+            if (!begun)
+            {
+                Rlgl.Begin(DrawMode.Triangles);
+                begun = true;
+            }
+            EmitDisc(center, size, alpha);
         }
         if (begun) Rlgl.End();
     }
