@@ -24,6 +24,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         Tween.UnloadStatic();
         PoolManager.UnloadStatic();
         Initializer.UnloadStatic();
+        CurrencyController.UnloadStatic();
         GameController.ResetProgress();
         GameController.StartLevelOverride = Options.StartLevel;
         UIController.Clear();

@@ -14,7 +14,7 @@ public sealed class BallSkin : Component
     public void ResetColor()
     {
         if (trail is null) return;
-        var c = ColorController.SelectedPreset.BallTrailColor;
+        var c = ColorController.GetSelectedPreset().BallTrailColor;
         trail.StartColor = c;
         trail.EndColor = c.WithAlpha(0f);
     }

@@ -9,8 +9,8 @@ public sealed class PaintedCell : Component
 
     public void Init()
     {
-        if (tileRenderer is not null) tileRenderer.SharedMaterial = ColorController.PaintMaterial;
-        particle?.Play(ColorController.SelectedPreset.SplashParticleColor);
+        if (tileRenderer is not null && ColorController.PaintedCellMaterial is { } paint) tileRenderer.SharedMaterial = paint;
+        particle?.Play(ColorController.GetSelectedPreset().SplashParticleColor);
         popTime = 0f;
         Transform.LocalScale = new Vec3(0.2f, 0.2f, 1f);
     }

@@ -4,23 +4,46 @@ using Engine;
 public static class GameLooks
 {
     private static readonly Material Gold = Lit("Gold", "#FFC83D", glossiness: 0.8f, emission: "#5A3A00");
+
+    // Shared by every object drawn with them; the colour controller recolours them for each level.
+    public static Material FloorMaterial { get; } = Lit("Floor", "#FFF8EE");
+    public static Material WallMaterial { get; } = Lit("Wall", "#5B6CD9");
+    public static Material TopMaterial { get; } = Lit("Wall Top", "#9AA6F5");
+    public static Material PaintedCellMaterial { get; } = Lit("Paint", "#FF6F61", glossiness: 0.2f);
+    public static Material SplashParticleMaterial { get; } = Lit("Splash Particle", "#FF6F61");
+    public static Material SplashProjectileMaterial { get; } = Lit("Splash Projectile", "#FF6F61");
+
+    public static Material GroundMaterial { get; } = Lit("Ground", "#8FD3EA");
+    public static Material BallMaterial { get; } = Lit("Ball", "#D15B50", glossiness: 0.7f);
     private static readonly Material Trunk = Lit("Trunk", "#8D6E63");
     private static readonly Material Leaves = Lit("Leaves", "#79C267");
     private static readonly Material LeavesDark = Lit("Leaves Dark", "#4FA36B");
     private static readonly Material Rock = Lit("Rock", "#B8C2CC");
     private static readonly Material Flower = Lit("Flower", "#FF8FB1", emission: "#301020");
 
+    // The names the colour schemes use for the decoration materials ("prop leaves #79C267").
+    public static IReadOnlyDictionary<string, Material> DecorationMaterials { get; } = new Dictionary<string, Material>
+    {
+        ["ground"] = GroundMaterial,
+        ["ball"] = BallMaterial,
+        ["trunk"] = Trunk,
+        ["leaves"] = Leaves,
+        ["leaves-dark"] = LeavesDark,
+        ["rock"] = Rock,
+        ["flower"] = Flower,
+    };
+
     public static Template Wall { get; } = new("wall", root =>
     {
-        Mesh(root, "Body", PrimitiveMesh.RoundedCube, ColorController.WallMaterial, Vec3.Zero, Vec3.Zero, Vec3.One);
-        Mesh(root, "Top", PrimitiveMesh.Quad, ColorController.WallTopMaterial, new Vec3(0, 0.503f, 0), new Vec3(90, 0, 0), new Vec3(0.84f, 0.84f, 1));
+        Mesh(root, "Body", PrimitiveMesh.RoundedCube, WallMaterial, Vec3.Zero, Vec3.Zero, Vec3.One);
+        Mesh(root, "Top", PrimitiveMesh.Quad, TopMaterial, new Vec3(0, 0.503f, 0), new Vec3(90, 0, 0), new Vec3(0.84f, 0.84f, 1));
     });
 
     public static Template PaintedTile { get; } = new("paintedCell", root =>
     {
         var r = root.AddComponent<MeshRenderer>();
         r.Mesh = PrimitiveMesh.Quad;
-        r.SharedMaterial = ColorController.PaintMaterial;
+        r.SharedMaterial = PaintedCellMaterial;
         var cell = root.AddComponent<PaintedCell>();
         cell.tileRenderer = r;
         cell.particle = new ParticleCaseStandIn();
@@ -47,7 +70,7 @@ public static class GameLooks
         trail.EndWidth = 0.15f;
         trail.HeightOffset = -0.48f;
         skin.trail = trail;
-        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Sphere, ColorController.BallMaterial, Vec3.Zero, Vec3.Zero, new Vec3(0.82f));
+        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Sphere, BallMaterial, Vec3.Zero, Vec3.Zero, new Vec3(0.82f));
         mesh.CastShadows = true;
     }));
 
@@ -61,7 +84,7 @@ public static class GameLooks
             var block = new SceneObject(name, root.Transform).Transform;
             block.LocalEulerAngles = new Vec3(0, yaw, 0);
             // A wide slab of ground under each corner, low enough that the maze stands on it.
-            Mesh(block.SceneObject, "Ground", PrimitiveMesh.Cube, ColorController.GroundMaterial, new Vec3(-14f, -1.2f, -14f), Vec3.Zero, new Vec3(60f, 0.6f, 60f));
+            Mesh(block.SceneObject, "Ground", PrimitiveMesh.Cube, GroundMaterial, new Vec3(-14f, -1.2f, -14f), Vec3.Zero, new Vec3(60f, 0.6f, 60f));
             props = new SceneObject("Props", block).Transform;
             props.LocalPosition = new Vec3(0, -0.9f, 0);
             return block;

@@ -20,7 +20,8 @@ public static class GameScene
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.Orthographic = true;
-        camera.BackgroundColor = ColorController.SelectedPreset.Background;
+        // The ground fills the view at every window shape; the clear colour only shows while loading.
+        camera.BackgroundColor = GameLooks.GroundMaterial.Color;
         cameraObj.AddComponent<CameraController>();
 
         var pools = new SceneObject("Pools");
@@ -36,7 +37,7 @@ public static class GameScene
         field.Transform.LocalEulerAngles = new Vec3(90, 0, 0);
         var fieldRenderer = field.AddComponent<MeshRenderer>();
         fieldRenderer.Mesh = PrimitiveMesh.Quad;
-        fieldRenderer.SharedMaterial = ColorController.FloorMaterial;
+        fieldRenderer.SharedMaterial = GameLooks.FloorMaterial;
 
         var ballObj = new SceneObject("Ball");
         var ballCollider = ballObj.AddComponent<SphereCollider>();
@@ -58,8 +59,63 @@ public static class GameScene
         ui.AddComponent<KeyboardSwipeInput>();
         GameHud.Build(ui.Transform);
 
-        var controller = new SceneObject("Game Controller").AddComponent<GameController>();
+        var controllerObj = new SceneObject("Game Controller");
+        AddColorController(controllerObj);
+        var controller = controllerObj.AddComponent<GameController>();
         controller.rollerLevelDatabase = database;
         if (autoplay) controller.SceneObject.AddComponent<AutoplayDriver>();
+    }
+
+    public static string ColorPresetsPath => Path.Combine(AppContext.BaseDirectory, "content", "colors", "presets.txt");
+
+    // A bad or missing scheme file must not stop the game: the error names file and line, and two
+    // plain built-in schemes keep the levels changing colour.
+    public static List<ColorPreset> LoadColorPresets(string path)
+    {
+        if (ColorPresetFile.TryRead(path, Path.Combine("content", "colors", "presets.txt"), GameLooks.DecorationMaterials, out var presets, out var error))
+            return presets;
+        Log.Error($"[Color Controller]: {error}; using the built-in schemes");
+        return BuiltInColorPresets();
+    }
+
+    private static void AddColorController(SceneObject holder)
+    {
+        var colors = holder.AddComponent<ColorController>();
+        colors.floorMaterial = GameLooks.FloorMaterial;
+        colors.wallMaterial = GameLooks.WallMaterial;
+        colors.topMaterial = GameLooks.TopMaterial;
+        colors.paintedCellMaterial = GameLooks.PaintedCellMaterial;
+        colors.splashParticleMaterial = GameLooks.SplashParticleMaterial;
+        colors.splashProjectileMaterial = GameLooks.SplashProjectileMaterial;
+        colors.environmentColorPresets = LoadColorPresets(ColorPresetsPath);
+        // The game controller's first frame is where this belongs; until the real controller lands,
+        // the scene does it here, before the ball's trail and the first level ask for a scheme.
+        colors.Initialise();
+    }
+
+    private static List<ColorPreset> BuiltInColorPresets() =>
+    [
+        Plain("Plain Blue", "#F7F9FC", "#3F66C9", "#8EA8EC", "#FF6F61", "#8FD3EA"),
+        Plain("Plain Green", "#FBFCF7", "#2E8B62", "#78CDA4", "#FF8C42", "#F2D7A6"),
+    ];
+
+    private static ColorPreset Plain(string name, string floor, string wall, string top, string paint, string ground)
+    {
+        var p = Color.FromHex(paint);
+        return new ColorPreset
+        {
+            name = name,
+            floorColor = Color.FromHex(floor),
+            wallColor = Color.FromHex(wall),
+            topColor = Color.FromHex(top),
+            paintedCellColor = p,
+            ballTrailColor = Color.Lerp(p, Color.White, 0.45f),
+            splashParticleColor = p,
+            propColorInfo =
+            [
+                new PropColorInfo { propMaterial = GameLooks.GroundMaterial, propColor = Color.FromHex(ground) },
+                new PropColorInfo { propMaterial = GameLooks.BallMaterial, propColor = Color.Lerp(p, Color.Black, 0.18f) },
+            ],
+        };
     }
 }

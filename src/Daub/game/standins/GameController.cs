@@ -4,7 +4,7 @@ using Quillon;
 /// <summary>
 /// Level flow: builds levels from the database, finishes a won level (coins to the balance, the
 /// completion banner, next level after 1.5 s), replays and skips; the level counters live in the save
-/// file. The coin balance, the real pages and the interstitial come with the game-flow work.
+/// file; the coins go to the currency balance. The real pages and the interstitial come with the game-flow work.
 /// </summary>
 public sealed class GameController : Component
 {
@@ -25,12 +25,19 @@ public sealed class GameController : Component
     public static int ActualLevelId { get => Save.ActualLevelId; set => Save.ActualLevelId = value; }
     /// <summary>The developer shortcut --level N: start there instead of at the saved level.</summary>
     public static int? StartLevelOverride { get; set; }
-    public static int CoinsCount { get; set; }
+    public static int CoinsCount
+    {
+        get => CurrencyController.Get(CurrencyType.Coins);
+        set => CurrencyController.Set(CurrencyType.Coins, value);
+    }
     public static int LevelsCompleted { get; private set; }
 
     protected override void Awake()
     {
         instance = this;
+        // The currency module starts with the game's modules; a scene built without them (tests,
+        // tools) still gets a balance, kept in memory.
+        if (!CurrencyController.IsInitialized) CurrencyController.Init(GameModules.CreateCurrencyDatabase());
         if (SaveController.IsSaveLoaded) Save = SaveController.GetSaveObject<GameSave>(GAME_SAVE_HASH) ?? Save;
         var amount = rollerLevelDatabase?.LevelsAmount ?? 0;
         if (StartLevelOverride is { } start)
@@ -60,7 +67,7 @@ public sealed class GameController : Component
         Save = new GameSave();
         StartLevelOverride = null;
         CoinsCollected = 0;
-        CoinsCount = 0;
+        CurrencyController.UnloadStatic();
         LevelsCompleted = 0;
     }
 
@@ -100,7 +107,7 @@ public sealed class GameController : Component
     {
         if (isLevelComplete) return;
         isLevelComplete = true;
-        CoinsCount += CoinsCollected;
+        CurrencyController.Set(CurrencyType.Coins, CurrencyController.Get(CurrencyType.Coins) + CoinsCollected);
         LevelsCompleted++;
         GameAudioController.Vibrate();
         UIController.ShowPage<UIComplete>();
