@@ -5,7 +5,7 @@ using Quillon;
 public static class GameScene
 {
     public const int BuildIndex = 1;
-    public const float CameraPitch = 76f;
+    public const float CameraPitch = 80f;
     public const float CameraFieldOfView = 60f;
 
     public static void Build(Scene scene, RollerLevelDatabase database, bool autoplay)

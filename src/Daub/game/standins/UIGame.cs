@@ -100,10 +100,10 @@ public sealed class UIGame : StandInPage
             coinsText.OffsetMin = new Vec2(70 * k, 0);
         }
 
-        var buttonW = 300 * k;
-        var buttonH = 110 * k;
-        PlaceButton(replayButton, w / 2f - buttonW - 30 * k, 120 * k, buttonW, buttonH, k);
-        PlaceButton(skipButton, w / 2f + 30 * k, 120 * k, buttonW, buttonH, k);
+        var buttonW = 280 * k;
+        var buttonH = 100 * k;
+        PlaceButton(replayButton, w / 2f - buttonW - 30 * k, 56 * k, buttonW, buttonH, k);
+        PlaceButton(skipButton, w / 2f + 30 * k, 56 * k, buttonW, buttonH, k);
     }
 
     private static void Place(UIElement? e, float x, float y, float width, float height, float radius)
