@@ -62,13 +62,13 @@ public class CoinBalanceTests
     }
 
     [Fact]
-    public void TheHudFollowsTheBalance()
+    public void TheHudFollowsTheBalanceInTheCompactForm()
     {
         using var game = CleanGame.Start(Room, Corridor);
 
         CurrencyController.Add(CurrencyType.Coins, 1200, null);
         game.Frames(1);
 
-        Assert.Equal("1200", game.Page.coinsText!.Text);
+        Assert.Equal("1.2K", game.Page.coinsText!.Text);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 /// <summary>
 /// The in-game HUD: current and next level, the painting progress bar, the coin balance, and the replay
@@ -67,7 +68,8 @@ public sealed class UIGame : StandInPage
         if (coinsText is not null && shownCoins != GameController.CoinsCount)
         {
             shownCoins = GameController.CoinsCount;
-            coinsText.SetText("", shownCoins);
+            // The compact currency form (1.2K), so a long-played balance still fits the badge.
+            coinsText.Text = CurrencyHelper.Format(shownCoins);
         }
     }
 
