@@ -11,8 +11,13 @@ public static class EventSystem
     private static readonly PointerEventData data = new();
     private static SceneObject? pressed;
     private static SceneObject? pressTarget;
+    private static SceneObject? dragTarget;
 
     public static SceneObject? CurrentPressed => pressed;
+
+    // Moving further than this (pixels) from the press hands the gesture to an ancestor's drag, so a
+    // button inside a scroll view does not click at the end of a scroll.
+    public static float DragThreshold { get; set; } = 10f;
 
     /// <summary>The element that would receive a press at <paramref name="position"/>.</summary>
     public static UIElement? HitTest(Vec2 position)
@@ -22,19 +27,53 @@ public static class EventSystem
         {
             var e = Elements[i];
             if (!e.RaycastTarget || !e.ScreenRect.Contains(position)) continue;
-            if (best is null || e.SortingOrder > best.SortingOrder || (e.SortingOrder == best.SortingOrder && e.drawSequence > best.drawSequence)) best = e;
+            if (best is not null && UIDrawOrder.Comparer.Compare(e, best) <= 0) continue;
+            if (!IsHittable(e, position)) continue;
+            best = e;
         }
         return best;
+    }
+
+    // Raycasters, groups and clipping viewports on the way up can each take an element out of hit testing.
+    private static bool IsHittable(UIElement e, Vec2 position)
+    {
+        var groupsDone = false;
+        for (var t = e.Transform; t is not null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case GraphicRaycaster r when !r.Enabled:
+                        return false;
+                    case CanvasGroup g when g.Enabled && !groupsDone:
+                        if (!g.Interactable || !g.BlocksRaycasts) return false;
+                        if (g.IgnoreParentGroups) groupsDone = true;
+                        break;
+                    case IClipRegion when c.Enabled && t != e.Transform:
+                        var clip = t.SceneObject.GetComponent<UIElement>();
+                        if (clip is not null && !clip.ScreenRect.Contains(position)) return false;
+                        break;
+                }
+            }
+        }
+        return true;
     }
 
     internal static void Reset()
     {
         Elements.Clear();
-        pressed = pressTarget = null;
+        UILayout.Reset();
+        pressed = pressTarget = dragTarget = null;
     }
 
     internal static void Process(IReadOnlyList<InputEvent> events)
     {
+        // Hit tests see this frame's layout even before the late pass has run.
+        UILayout.RunIfDirty();
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -46,6 +85,7 @@ public static class EventSystem
                     data.Position = data.PressPosition = e.Position;
                     data.Delta = Vec2.Zero;
                     pressTarget = hit;
+                    dragTarget = null;
                     pressed = hit is null ? null : Bubble<IPointerDownHandler>(hit) ?? hit;
                     data.PointerPress = pressed;
                     if (pressed is not null) Send<IPointerDownHandler>(pressed);
@@ -58,7 +98,11 @@ public static class EventSystem
                     if (pressed is not null && data.Delta != Vec2.Zero)
                     {
                         var target = Bubble<IDragHandler>(pressTarget ?? pressed);
-                        if (target is not null) Send<IDragHandler>(target);
+                        if (target is not null)
+                        {
+                            dragTarget = target;
+                            Send<IDragHandler>(target);
+                        }
                     }
                     break;
                 }
@@ -73,9 +117,24 @@ public static class EventSystem
                     if (over is not null && pressTarget is not null && (over == pressTarget || over.Transform.IsChildOf(pressTarget.Transform)))
                     {
                         var click = Bubble<IPointerClickHandler>(pressTarget);
-                        if (click is not null) Send<IPointerClickHandler>(click);
+                        var stolen = dragTarget is not null && click is not null && dragTarget != click
+                            && click.Transform.IsChildOf(dragTarget.Transform)
+                            && Vec2.Distance(data.PressPosition, e.Position) > DragThreshold;
+                        if (click is not null && !stolen) Send<IPointerClickHandler>(click);
                     }
-                    pressed = pressTarget = null;
+                    pressed = pressTarget = dragTarget = null;
+                    break;
+                }
+                case InputEventKind.Scroll:
+                {
+                    var hit = HitTest(e.Position)?.SceneObject;
+                    if (hit is null) break;
+                    var target = Bubble<IScrollHandler>(hit);
+                    if (target is null) break;
+                    data.Position = e.Position;
+                    data.ScrollDelta = e.Scroll;
+                    Send<IScrollHandler>(target);
+                    data.ScrollDelta = 0;
                     break;
                 }
             }
@@ -117,6 +176,7 @@ public static class EventSystem
                     case IPointerUpHandler h when typeof(T) == typeof(IPointerUpHandler): h.OnPointerUp(data); break;
                     case IDragHandler h when typeof(T) == typeof(IDragHandler): h.OnDrag(data); break;
                     case IPointerClickHandler h when typeof(T) == typeof(IPointerClickHandler): h.OnPointerClick(data); break;
+                    case IScrollHandler h when typeof(T) == typeof(IScrollHandler): h.OnScroll(data); break;
                 }
             }
             catch (Exception ex)

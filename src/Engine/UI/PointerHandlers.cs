@@ -7,6 +7,8 @@ public sealed class PointerEventData
     public Vec2 PressPosition { get; internal set; }
     public Vec2 Delta { get; internal set; }
     public SceneObject? PointerPress { get; internal set; }
+    // Wheel steps of a scroll event, positive away from the user.
+    public float ScrollDelta { get; internal set; }
 }
 
 public interface IPointerDownHandler
@@ -27,4 +29,9 @@ public interface IDragHandler
 public interface IPointerClickHandler
 {
     void OnPointerClick(PointerEventData eventData);
+}
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
 }

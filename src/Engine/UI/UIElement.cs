@@ -2,30 +2,211 @@ namespace Engine;
 
 /// <summary>
 /// A screen-space rectangle laid out inside its parent element (or the screen): anchors are fractions of
-/// the parent, offsets are pixels. Elements with <see cref="RaycastTarget"/> receive pointer events.
+/// the parent, offsets are in the parent canvas's reference units (pixels when no canvas is above).
+/// Elements with <see cref="RaycastTarget"/> receive pointer events.
 /// </summary>
-/// <remarks>A minimal layer: canvases, scaling and layout groups build on it later.</remarks>
 public class UIElement : Component
 {
     internal long drawSequence;
+    private Vec2 offsetMin;
+    private Vec2 offsetMax;
+    private Vec2 pivot = new(0.5f, 0.5f);
 
     public Vec2 AnchorMin { get; set; } = Vec2.Zero;
     public Vec2 AnchorMax { get; set; } = Vec2.One;
-    public Vec2 OffsetMin { get; set; }
-    public Vec2 OffsetMax { get; set; }
+    public Vec2 OffsetMin { get => offsetMin; set => offsetMin = value; }
+    public Vec2 OffsetMax { get => offsetMax; set => offsetMax = value; }
     public int SortingOrder { get; set; }
     public bool RaycastTarget { get; set; } = true;
+
+    // Changing the pivot keeps the anchored position and size, so the rectangle moves around the new pivot.
+    public Vec2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            var position = AnchoredPosition;
+            var size = SizeDelta;
+            pivot = value;
+            SetPositionAndSize(position, size);
+        }
+    }
+
+    // The pivot's offset from the point the anchors give for that pivot.
+    public Vec2 AnchoredPosition
+    {
+        get => offsetMin + (offsetMax - offsetMin) * pivot;
+        set => SetPositionAndSize(value, SizeDelta);
+    }
+
+    // How much bigger the rectangle is than the span between its anchors.
+    public Vec2 SizeDelta
+    {
+        get => offsetMax - offsetMin;
+        set => SetPositionAndSize(AnchoredPosition, value);
+    }
+
+    private void SetPositionAndSize(Vec2 position, Vec2 size)
+    {
+        offsetMin = position - size * pivot;
+        offsetMax = offsetMin + size;
+    }
+
+    public void SetAnchors(Vec2 min, Vec2 max)
+    {
+        AnchorMin = min;
+        AnchorMax = max;
+    }
 
     public Rect ScreenRect
     {
         get
         {
-            var parent = Transform.Parent?.SceneObject.GetComponent<UIElement>();
+            var parent = ParentElement;
+            if (parent is null && this is Canvas) return new Rect(0, 0, Screen.Width, Screen.Height);
             var p = parent?.ScreenRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
-            var min = new Vec2(p.x + p.width * AnchorMin.X, p.y + p.height * AnchorMin.Y) + OffsetMin;
-            var max = new Vec2(p.x + p.width * AnchorMax.X, p.y + p.height * AnchorMax.Y) + OffsetMax;
+            var s = ScaleFactor;
+            var min = new Vec2(p.x + p.width * AnchorMin.X, p.y + p.height * AnchorMin.Y) + offsetMin * s;
+            var max = new Vec2(p.x + p.width * AnchorMax.X, p.y + p.height * AnchorMax.Y) + offsetMax * s;
             return new Rect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
         }
+    }
+
+    // Size in reference units, what layout groups and scroll views reason in.
+    public Vec2 Size
+    {
+        get
+        {
+            var r = ScreenRect;
+            var s = ScaleFactor;
+            return new Vec2(r.width / s, r.height / s);
+        }
+    }
+
+    internal UIElement? ParentElement => Transform.Parent?.SceneObject.GetComponent<UIElement>();
+
+    // The canvas this element belongs to: its own when it is one, else the nearest above it.
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c is not null) return c;
+            }
+            return null;
+        }
+    }
+
+    public Canvas? RootCanvas
+    {
+        get
+        {
+            Canvas? root = null;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c is not null) root = c;
+            }
+            return root;
+        }
+    }
+
+    // Pixels per reference unit; 1 outside canvases so pixel-placed elements keep their meaning.
+    public float ScaleFactor => RootCanvas?.ScaleFactor ?? 1f;
+
+    // On a canvas, SortingOrder orders whole canvases; on other elements it orders them within their canvas.
+    // The sorting order of the canvas that draws this element: the nearest one that overrides sorting, else the root.
+    public int CanvasSortingOrder
+    {
+        get
+        {
+            Canvas? root = null;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c is null) continue;
+                if (c.OverrideSorting) return c.SortingOrder;
+                root = c;
+            }
+            return root?.SortingOrder ?? 0;
+        }
+    }
+
+    // Product of the opacity groups above, stopping at one that ignores its parents.
+    public float GroupAlpha
+    {
+        get
+        {
+            var alpha = 1f;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                if (g is null || !g.Enabled) continue;
+                alpha *= Mathf.Clamp01(g.Alpha);
+                if (g.IgnoreParentGroups) break;
+            }
+            return alpha;
+        }
+    }
+
+    public bool GroupsInteractable
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                if (g is null || !g.Enabled) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) break;
+            }
+            return true;
+        }
+    }
+
+    public bool GroupsBlockRaycasts
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                if (g is null || !g.Enabled) continue;
+                if (!g.BlocksRaycasts) return false;
+                if (g.IgnoreParentGroups) break;
+            }
+            return true;
+        }
+    }
+
+    // The intersection of every clipping viewport above (not the element's own), or null when nothing clips.
+    public Rect? ClipRect
+    {
+        get
+        {
+            Rect? clip = null;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (!IsClipping(t.SceneObject)) continue;
+                var e = t.SceneObject.GetComponent<UIElement>();
+                if (e is null) continue;
+                var r = e.ScreenRect;
+                clip = clip is { } c ? UIRects.Intersect(c, r) : r;
+            }
+            return clip;
+        }
+    }
+
+    private static bool IsClipping(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is IClipRegion && list[i].Enabled && !list[i].IsDestroyed) return true;
+        }
+        return false;
     }
 
     /// <summary>Places the element at a fixed pixel rectangle of its parent, measured from the parent's bottom left.</summary>

@@ -4,9 +4,41 @@ namespace Engine;
 public sealed class UIImage : UIElement
 {
     public Color Color { get; set; } = Color.White;
-    /// <summary>Corner radius in pixels.</summary>
+    // Corner radius in the element's units (pixels outside canvases).
     public float CornerRadius { get; set; }
     public RenderTexture? Texture { get; set; }
+
+    // A sprite from UISprites, drawn in the rectangle and tinted by Color; null draws the plain rectangle.
+    public string? SpriteName { get; set; }
+    public UISprite? Sprite => UISprites.Find(SpriteName);
+
+    public ImageFillMethod FillMethod { get; set; }
+    // How much of the image shows, 0..1, for the fill methods other than None.
+    public float FillAmount { get; set; } = 1f;
+    // Horizontal fills from the left, vertical from the bottom, radial from twelve o'clock clockwise;
+    // reversed fills from the other side (radial anticlockwise).
+    public bool FillReversed { get; set; }
+
+    public bool IsFilled => FillMethod != ImageFillMethod.None;
+
+    // The part of the rectangle a horizontal or vertical fill shows (the whole rectangle otherwise).
+    public Rect FilledRect
+    {
+        get
+        {
+            var r = ScreenRect;
+            var f = Mathf.Clamp01(FillAmount);
+            return FillMethod switch
+            {
+                ImageFillMethod.Horizontal => FillReversed ? new Rect(r.xMax - r.width * f, r.y, r.width * f, r.height) : new Rect(r.x, r.y, r.width * f, r.height),
+                ImageFillMethod.Vertical => FillReversed ? new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f) : new Rect(r.x, r.y, r.width, r.height * f),
+                _ => r,
+            };
+        }
+    }
+
+    // Corner radius in pixels under a scaled canvas, where CornerRadius is in reference units.
+    public float PixelCornerRadius => CornerRadius * ScaleFactor;
 
     protected override void OnElementEnabled() => RenderWorld.Images.Add(this);
     protected override void OnElementDisabled() => RenderWorld.Images.Remove(this);

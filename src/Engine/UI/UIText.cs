@@ -44,6 +44,113 @@ public sealed class UIText : UIElement
     /// <summary>Bumped on every text change, so a backend can cache its encoded copy.</summary>
     public int Version { get; private set; }
 
+    // Line-to-line distance as a multiple of the font size; the raylib drawer uses the same.
+    public const float LineSpacing = 1.15f;
+
+    private readonly List<TextRun> runs = new();
+    private int runsVersion = -1;
+    private int measuredVersion = -1;
+    private float measuredSize = -1;
+    private float preferredWidth;
+    private int lineCount;
+
+    // Text runs, line breaks and inline sprites; reparsed only when the text changes.
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (runsVersion != Version)
+            {
+                TextRuns.Parse(TextSpan, runs);
+                runsVersion = Version;
+            }
+            return runs;
+        }
+    }
+
+    public bool HasSprites
+    {
+        get
+        {
+            var r = Runs;
+            for (var i = 0; i < r.Count; i++)
+            {
+                if (r[i].Kind == TextRunKind.Sprite) return true;
+            }
+            return false;
+        }
+    }
+
+    // The font size in pixels: font sizes are reference units under a scaled canvas.
+    public float PixelFontSize => FontSize * ScaleFactor;
+
+    // The widest line in reference units, inline sprites one font size tall at their aspect.
+    public float PreferredWidth
+    {
+        get
+        {
+            Measure();
+            return preferredWidth;
+        }
+    }
+
+    public float PreferredHeight
+    {
+        get
+        {
+            Measure();
+            return lineCount == 0 ? 0f : FontSize + (lineCount - 1) * FontSize * LineSpacing;
+        }
+    }
+
+    public int LineCount
+    {
+        get
+        {
+            Measure();
+            return lineCount;
+        }
+    }
+
+    // Width of one line's runs from index first up to the next line break, in units at this font size.
+    public float MeasureRuns(int first, out int next)
+    {
+        var r = Runs;
+        var span = TextSpan;
+        var width = 0f;
+        var i = first;
+        for (; i < r.Count && r[i].Kind != TextRunKind.LineBreak; i++)
+        {
+            var run = r[i];
+            if (run.Kind == TextRunKind.Text) width += EngineRuntime.MeasureText(run.Slice(span), FontSize);
+            else width += FontSize * (UISprites.Find(run.Slice(span))?.Aspect ?? 1f);
+        }
+        next = i < r.Count ? i + 1 : i;
+        return width;
+    }
+
+    private void Measure()
+    {
+        if (measuredVersion == Version && measuredSize == FontSize) return;
+        var r = Runs;
+        var widest = 0f;
+        var lines = length == 0 ? 0 : 1;
+        for (var k = 0; k < r.Count; k++)
+        {
+            if (r[k].Kind == TextRunKind.LineBreak) lines++;
+        }
+        var i = 0;
+        while (i < r.Count)
+        {
+            widest = MathF.Max(widest, MeasureRuns(i, out var next));
+            i = next;
+        }
+        preferredWidth = widest;
+        lineCount = lines;
+        measuredVersion = Version;
+        measuredSize = FontSize;
+    }
+
     protected override void OnElementEnabled() => RenderWorld.Texts.Add(this);
     protected override void OnElementDisabled() => RenderWorld.Texts.Remove(this);
 }
