@@ -43,6 +43,7 @@ public sealed class MazeFixture : IDisposable
     private static void StartServices()
     {
         SaveController.UnloadStatic();
+        PoolManager.UnloadStatic();
         Tween.UnloadStatic();
         Initializer.UnloadStatic();
         GameController.ResetProgress();
