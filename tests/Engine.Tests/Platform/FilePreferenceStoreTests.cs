@@ -162,7 +162,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Single(log.Sink.Entries);
     }
 
-    [PermissionsRespectedFact]
+    [FilePermissionsEnforcedFact]
     [UnsupportedOSPlatform("windows")]
     public void A_save_into_a_read_only_folder_logs_an_error_and_retries_once_writable()
     {

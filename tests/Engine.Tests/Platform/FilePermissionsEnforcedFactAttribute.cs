@@ -1,11 +1,11 @@
 namespace Engine.Tests.Platform;
 
 // Root (and Windows) ignore the unix write bit, so these tests would prove nothing there.
-public sealed class PermissionsRespectedFactAttribute : FactAttribute
+public sealed class FilePermissionsEnforcedFactAttribute : FactAttribute
 {
     private static readonly Lazy<bool> Respected = new(Probe);
 
-    public PermissionsRespectedFactAttribute()
+    public FilePermissionsEnforcedFactAttribute()
     {
         if (!Respected.Value)
             Skip = "this user can write into read-only folders";
