@@ -6,6 +6,8 @@ public abstract class UIFixture : EngineFixture
 {
     protected UIFixture()
     {
+        // The headless backend applies its own size on the first frame; reference-sized screens keep units as pixels.
+        Frames(1);
         Screen.SetSize(1080, 1920);
         Screen.OverrideSafeArea(null);
     }

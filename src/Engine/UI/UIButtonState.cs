@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum UIButtonState
+{
+    Normal,
+    Pressed,
+    Disabled,
+}
