@@ -6,6 +6,7 @@ namespace Engine;
 /// Places the active child elements of its element. Children are anchored to the group's top left and
 /// sized in reference units. The group can also size itself to its content (what a scroll view's content needs).
 /// </summary>
+[ExecutionOrder(10000)]
 public abstract class LayoutGroup : Component
 {
     private protected static readonly List<UIElement> Scratch = new(64);

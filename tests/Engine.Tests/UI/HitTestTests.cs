@@ -33,6 +33,20 @@ public class HitTestTests : UIFixture
     }
 
     [Fact]
+    public void Nested_canvas_sorts_by_its_own_order_only_when_overriding()
+    {
+        var back = NewCanvas(order: 0);
+        var front = NewCanvas(order: 3);
+        var frontBox = FullBox(front, "front");
+        var nested = new SceneObject("nested", back.Transform).AddComponent<Canvas>();
+        nested.SortingOrder = 9;
+        var popup = FullBox(nested, "popup");
+        Assert.Same(frontBox, EventSystem.HitTest(Middle));
+        nested.OverrideSorting = true;
+        Assert.Same(popup, EventSystem.HitTest(Middle));
+    }
+
+    [Fact]
     public void Disabled_raycaster_takes_the_canvas_out()
     {
         var low = NewCanvas(order: 0);

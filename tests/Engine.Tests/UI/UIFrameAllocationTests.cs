@@ -1,0 +1,48 @@
+using Engine;
+
+namespace Engine.Tests.UI;
+
+public class UIFrameAllocationTests : UIFixture
+{
+    [Fact]
+    public void A_steady_ui_frame_with_pointer_input_allocates_nothing()
+    {
+        var canvas = NewCanvas();
+        canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.8f;
+        var panel = Box(canvas, 0, 0, 600, 800, "panel");
+        var scroll = panel.SceneObject.AddComponent<ScrollView>();
+        var content = Add<UIImage>(panel, "content");
+        content.SetAnchors(new Vec2(0, 1), new Vec2(1, 1));
+        content.Pivot = new Vec2(0.5f, 1);
+        var list = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        list.FitHeightToContent = true;
+        list.Spacing = 10;
+        for (var i = 0; i < 20; i++)
+        {
+            var row = Box(content, 0, 0, 600, 100, "row");
+            row.SceneObject.AddComponent<UIButton>();
+            Add<UIText>(row, "label").Text = "<sprite name=Coins>150";
+        }
+        scroll.Content = content;
+        var drawn = new List<UIElement>(64);
+        
+        void Frame(int i)
+        {
+            Input.Enqueue(InputEvent.PointerMove(new Vec2(300, 300 + i % 7)));
+            Frames(1);
+            UIDrawOrder.Collect(drawn);
+            EventSystem.HitTest(new Vec2(300, 400));
+        }
+        Input.Enqueue(InputEvent.PointerDown(new Vec2(300, 300)));
+        for (var i = 0; i < 20; i++) Frame(i);
+        // The JIT may allocate once while it recompiles hot methods; a real per-frame allocation shows in every window.
+        var windows = new List<long>(3);
+        for (var w = 0; w < 3; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++) Frame(i);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Contains(0L, windows);
+    }
+}
