@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        NativeHeap.KeepFreedMemory();
         var probe = nint.Zero;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
