@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The handful of OpenGL 3 entry points rlgl does not wrap (multisampled renderbuffers and a blit with
-/// explicit rectangles), looked up from the driver raylib already drew with.
+/// The handful of OpenGL 3 entry points rlgl does not wrap (multisampled renderbuffers, a blit with
+/// explicit rectangles, a flush), looked up from the driver raylib already drew with.
 /// </summary>
 internal sealed unsafe class GlFunctions
 {
@@ -34,6 +34,8 @@ internal sealed unsafe class GlFunctions
     public delegate* unmanaged<int, int> CheckFramebufferStatus;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public delegate* unmanaged<int, int*, void> GetIntegerv;
+    /// <summary>Null where the driver does not export it; not needed for multisampling.</summary>
+    public delegate* unmanaged<void> Flush;
 
     private delegate* unmanaged<byte*, nint> getProcAddress;
     private nint library;
@@ -71,6 +73,7 @@ internal sealed unsafe class GlFunctions
         CheckFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus");
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
         GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
+        Flush = (delegate* unmanaged<void>)Find("glFlush");
         return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
             && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
             && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null;

@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The one surface shader: Lambert from a directional light, a sky/ground hemisphere ambient, emission and
 /// a small Blinn-Phong highlight; unlit materials skip the lighting. raylib fills mvp, matModel, matNormal
-/// and colDiffuse itself when it draws a mesh. The instanced variant reads each copy's model matrix from
+/// and colDiffuse itself when it draws a mesh. Materials have no textures, so none is sampled. The instanced variant reads each copy's model matrix from
 /// a per-instance attribute instead, for raylib's DrawMeshInstanced.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -13,19 +13,16 @@ internal sealed class LitShader : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,13 +33,11 @@ internal sealed class LitShader : IDisposable
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -54,7 +49,6 @@ internal sealed class LitShader : IDisposable
             float side = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
             fragPosition = world.xyz;
             fragNormal = cofactor * vertexNormal * side;
-            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
         """;
@@ -63,9 +57,8 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 baseColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -77,15 +70,14 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
             if (unlit != 0)
             {
-                finalColor = albedo;
+                finalColor = colDiffuse;
                 return;
             }
             // Colours are authored as sRGB; light adds up in linear space and goes back for display,
-            // which keeps lit faces from washing out to white.
-            vec3 base = pow(albedo.rgb, vec3(2.2));
+            // which keeps lit faces from washing out to white. baseColor is colDiffuse made linear.
+            vec3 base = baseColor;
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
@@ -105,13 +97,14 @@ internal sealed class LitShader : IDisposable
             }
             // Emission is a glow on top of the shaded colour, in the display terms it was picked in.
             color = pow(color, vec3(1.0 / 2.2)) + emission;
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, colDiffuse.a);
         }
         """;
 
     private readonly bool instanced;
     private Shader shader;
-    private int lightDirLoc, lightColorLoc, skyLoc, groundLoc, emissionLoc, viewPosLoc, glossLoc, unlitLoc;
+    private int lightDirLoc, lightColorLoc, skyLoc, groundLoc, emissionLoc, viewPosLoc, glossLoc, unlitLoc, baseLoc;
+    private Vec3 lastBase = new(float.NaN);
     private Vec3 lastEmission = new(float.NaN);
     private float lastGloss = float.NaN;
     private int lastUnlit = -1;
@@ -148,6 +141,7 @@ internal sealed class LitShader : IDisposable
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
         glossLoc = Raylib.GetShaderLocation(shader, "glossiness");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        baseLoc = Raylib.GetShaderLocation(shader, "baseColor");
     }
 
     /// <summary>Colours here are sRGB as authored; they are made linear for the lighting sums.</summary>
@@ -165,9 +159,15 @@ internal sealed class LitShader : IDisposable
 
     public static Vec3 ToLinear(Vec3 srgb) => new(MathF.Pow(MathF.Max(0, srgb.X), 2.2f), MathF.Pow(MathF.Max(0, srgb.Y), 2.2f), MathF.Pow(MathF.Max(0, srgb.Z), 2.2f));
 
-    // Uniforms keep their values between draws, so only changes are sent.
-    public void SetSurface(Vec3 emission, float glossiness, bool unlit)
+    // Uniforms keep their values between draws, so only changes are sent. The linear colour is worked out
+    // here once per material rather than for every sample of every pixel.
+    public void SetSurface(Vec3 linearColor, Vec3 emission, float glossiness, bool unlit)
     {
+        if (linearColor != lastBase)
+        {
+            lastBase = linearColor;
+            Raylib.SetShaderValue(shader, baseLoc, linearColor, ShaderUniformDataType.Vec3);
+        }
         if (emission != lastEmission)
         {
             lastEmission = emission;

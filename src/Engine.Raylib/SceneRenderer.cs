@@ -15,6 +15,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int ShadowSegments = 24;
     private const float ShadowAlpha = 0.34f;
+    // A software rasteriser (llvmpipe) starts drawing what it was given only at a flush. Handing it the
+    // frame in slices of about this many triangles lets its threads fill pixels while this thread is
+    // still transforming the next slice, instead of all of it waiting for the end of the frame.
+    internal const int FlushTriangles = 16000;
 
     private static readonly Vec3 DefaultLightDirection = Vec3.Normalize(new Vec3(0.35f, -1f, 0.55f));
 
@@ -31,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material instancedMaterial;
     private Vec3 lightDirection;
     private Frustum frustum;
+    private GlFunctions? gl;
+    private int trianglesSinceFlush;
     private bool cullingMirrored;
 
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
@@ -38,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Load()
     {
         meshes.Load();
+        gl = GlFunctions.TryLoad();
         shader.Load();
         instancedShader.Load();
         material = Raylib.LoadMaterialDefault();
@@ -89,7 +96,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
         }
+        // Opaque colours have alpha 1: blending would read every sample back only to keep the new colour.
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
+        Rlgl.EnableColorBlend();
+        trianglesSinceFlush = 0;
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -166,7 +177,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         SetSurface(shader, ref material, mat);
         SetWinding(mirrored);
-        Raylib.DrawMesh(meshes.Get(kind), material, transform);
+        ref readonly var mesh = ref meshes.Get(kind);
+        Raylib.DrawMesh(mesh, material, transform);
+        Submitted(mesh.TriangleCount);
     }
 
     private void DrawBatch(InstanceBatch batch)
@@ -179,18 +192,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SetSurface(instancedShader, ref instancedMaterial, mat);
         SetWinding(batch.Mirrored);
+        ref readonly var mesh = ref meshes.Get(batch.Mesh);
+        var slice = Math.Max(1, FlushTriangles / Math.Max(1, mesh.TriangleCount));
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), instancedMaterial, transforms, batch.Count);
+            for (var start = 0; start < batch.Count; start += slice)
+            {
+                var n = Math.Min(slice, batch.Count - start);
+                Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms + start, n);
+                Submitted(n * mesh.TriangleCount);
+            }
         }
+    }
+
+    private void Submitted(int triangles)
+    {
+        trianglesSinceFlush += triangles;
+        if (trianglesSinceFlush < FlushTriangles || gl is null || gl.Flush == null) return;
+        gl.Flush();
+        trianglesSinceFlush = 0;
     }
 
     // Shared materials are recoloured between levels, so their values are read at every draw.
     private static void SetSurface(LitShader target, ref Raylib_cs.Material native, Material mat)
     {
         var emission = mat.EmissionColor;
-        target.SetSurface(new Vec3(emission.r, emission.g, emission.b), mat.Glossiness, mat.Shading == ShadingModel.Unlit);
-        native.Maps[0].Color = NativeConvert.ToRaylib(mat.Color);
+        var color = NativeConvert.ToRaylib(mat.Color);
+        // From the bytes the shader receives, so lit colours come out as when it did this itself.
+        var linear = LitShader.ToLinear(new Vec3(color.R, color.G, color.B) / 255f);
+        target.SetSurface(linear, new Vec3(emission.r, emission.g, emission.b), mat.Glossiness, mat.Shading == ShadingModel.Unlit);
+        native.Maps[0].Color = color;
     }
 
     private void SetWinding(bool mirrored)

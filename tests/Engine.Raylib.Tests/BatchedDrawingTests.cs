@@ -1,3 +1,4 @@
+using Engine.RaylibBackend;
 using RaylibColor = Raylib_cs.Color;
 
 namespace Engine.Raylib.Tests;
@@ -61,12 +62,16 @@ public class BatchedDrawingTests : WindowFixture
         }
     }
 
-    [WindowFact]
-    public void Copies_keep_their_materials_and_follow_a_recolour_the_next_frame()
+    // Per-material values are sent once per batch; a batch must not inherit the previous one's, lit or not.
+    [WindowTheory]
+    [InlineData(ShadingModel.Unlit)]
+    [InlineData(ShadingModel.Lit)]
+    public void Copies_keep_their_materials_and_follow_a_recolour_the_next_frame(ShadingModel shading)
     {
         var camera = TopDownCamera(new Color(0, 0, 0));
-        var red = new Material("red", Color.Red, ShadingModel.Unlit);
-        var blue = new Material("blue", Color.Blue, ShadingModel.Unlit);
+        new SceneObject("Sun").AddComponent<Light>();
+        var red = new Material("red", Color.Red, shading);
+        var blue = new Material("blue", Color.Blue, shading);
         var spots = new List<Vec3>();
         for (var i = 0; i < 6; i++)
         {
@@ -82,10 +87,48 @@ public class BatchedDrawingTests : WindowFixture
         for (var i = 0; i < spots.Count; i++)
         {
             var s = camera.WorldToScreenPoint(spots[i] + new Vec3(0, 0.5f, 0));
-            var before = i % 2 == 0 ? new RaylibColor(255, 0, 0, 255) : new RaylibColor(0, 0, 255, 255);
-            var after = i % 2 == 0 ? new RaylibColor(0, 255, 0, 255) : before;
-            Assert.True(first.IsNear(s.X, s.Y, before), $"cube {i} first {first.At(s.X, s.Y)}");
-            Assert.True(second.IsNear(s.X, s.Y, after), $"cube {i} after recolour {second.At(s.X, s.Y)}");
+            var before = i % 2 == 0 ? 0 : 2;
+            var after = i % 2 == 0 ? 1 : 2;
+            Assert.True(Dominant(first.At(s.X, s.Y)) == before, $"cube {i} first {first.At(s.X, s.Y)}");
+            Assert.True(Dominant(second.At(s.X, s.Y)) == after, $"cube {i} after recolour {second.At(s.X, s.Y)}");
+            if (shading == ShadingModel.Unlit) Assert.True(second.IsNear(s.X, s.Y, i % 2 == 0 ? new RaylibColor(0, 255, 0, 255) : new RaylibColor(0, 0, 255, 255)));
         }
+    }
+
+    // The channel that stands out: 0 red, 1 green, 2 blue, -1 none.
+    private static int Dominant(RaylibColor c)
+    {
+        if (c.R > c.G + 60 && c.R > c.B + 60) return 0;
+        if (c.G > c.R + 60 && c.G > c.B + 60) return 1;
+        if (c.B > c.R + 60 && c.B > c.G + 60) return 2;
+        return -1;
+    }
+
+    // Big batches go out in slices so a software rasteriser can start early; every copy must still arrive.
+    [WindowFact]
+    public void A_batch_larger_than_one_slice_draws_every_copy()
+    {
+        var camera = TopDownCamera(new Color(0, 0, 0));
+        var white = new Material("w", Color.White, ShadingModel.Unlit);
+        var spots = new List<Vec3>();
+        for (var z = 0; z < 12; z++)
+        for (var x = 0; x < 12; x++)
+        {
+            var p = new Vec3(0.5f + x * 0.85f, 0.2f, 1.5f + z * 0.85f);
+            spots.Add(p);
+            Solid(PrimitiveMesh.RoundedCube, white, p, new Vec3(0.4f));
+        }
+        Assert.True(spots.Count * PrimitiveGeometry.RoundedCube().TriangleCount > 2 * Engine.RaylibBackend.SceneRenderer.FlushTriangles);
+        Frames(2);
+        var picture = Shoot();
+        var seen = 0;
+        foreach (var p in spots)
+        {
+            var s = camera.WorldToScreenPoint(p + new Vec3(0, 0.2f, 0));
+            if (s.X < 0 || s.X >= Width || s.Y < 0 || s.Y >= Height) continue;
+            seen++;
+            Assert.True(picture.IsNear(s.X, s.Y, new RaylibColor(255, 255, 255, 255)), $"the copy at {p} is missing: {picture.At(s.X, s.Y)}");
+        }
+        Assert.True(seen > 100, $"only {seen} copies in view");
     }
 }
