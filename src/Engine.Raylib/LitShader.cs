@@ -92,8 +92,8 @@ internal sealed class LitShader : IDisposable
                 vec3 toEye = normalize(viewPos - fragPosition);
                 vec3 h = normalize(toLight + toEye);
                 float power = mix(12.0, 96.0, glossiness);
-                float spec = pow(max(dot(n, h), 0.0), power) * glossiness * 0.45 * step(0.0, diffuse);
-                color += lightColor * spec;
+                float highlight = pow(max(dot(n, h), 0.0), power) * glossiness * 0.45 * step(0.0, diffuse);
+                color += lightColor * highlight;
             }
             // Emission is a glow on top of the shaded colour, in the display terms it was picked in.
             color = pow(color, vec3(1.0 / 2.2)) + emission;
