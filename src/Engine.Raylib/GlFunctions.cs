@@ -18,6 +18,7 @@ internal sealed unsafe class GlFunctions
     public const int Rgba8 = 0x8058;
     public const int DepthComponent24 = 0x81A6;
     public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x100;
     public const int Nearest = 0x2600;
     public const int MaxSamples = 0x8D57;
     public const int Samples = 0x80A9;

@@ -25,6 +25,27 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     }
 
     public int SampleCount => samples;
+    public int Width => width;
+    public int Height => height;
+
+    /// <summary>Another frame of the same size and samples, so pictures can be copied between the two as they are.</summary>
+    public MultisampleTarget? CreateMatching()
+    {
+        var twin = new MultisampleTarget(gl, samples);
+        if (twin.Resize(width, height)) return twin;
+        twin.Dispose();
+        return null;
+    }
+
+    /// <summary>Copies every sample of colour and depth into a matching frame and leaves that one bound.</summary>
+    public void CopyTo(MultisampleTarget target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        gl.BindFramebuffer(GlFunctions.ReadFramebuffer, framebuffer);
+        gl.BindFramebuffer(GlFunctions.DrawFramebuffer, target.framebuffer);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlFunctions.ColorBufferBit | GlFunctions.DepthBufferBit, GlFunctions.Nearest);
+        gl.BindFramebuffer(GlFunctions.Framebuffer, target.framebuffer);
+    }
 
     /// <summary>Null when the window is already multisampled or the driver cannot do it.</summary>
     public static MultisampleTarget? TryCreate(int wantedSamples, int width, int height)

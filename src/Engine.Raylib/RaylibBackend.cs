@@ -83,6 +83,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public string? FontPath => ui.FontPath;
     /// <summary>Milliseconds the last <see cref="Render"/> took, for profiling overlays.</summary>
     public double LastRenderMilliseconds { get; private set; }
+    /// <summary>Whether the last frame copied in the still part of the scene instead of drawing it.</summary>
+    internal bool UsedCachedPicture => scene.PictureInUse;
     /// <summary>Samples per pixel of the offscreen frame; 0 when drawing straight into the window.</summary>
     public int OffscreenSamples => multisample?.SampleCount ?? 0;
 
@@ -145,6 +147,11 @@ public sealed class RaylibBackend : IPlatformBackend
                 Raylib.EndTextureMode();
                 BindFrameTarget(false);
             }
+            else if (multisample is not null && cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
+            {
+                // Alone on the screen, the pass may compose the frame from its cached picture and clears it itself.
+                scene.Draw(camera, multisample);
+            }
             else
             {
                 Clear(camera);
@@ -182,7 +189,7 @@ public sealed class RaylibBackend : IPlatformBackend
         return false;
     }
 
-    private static void Clear(Camera camera)
+    internal static void Clear(Camera camera)
     {
         switch (camera.ClearFlags)
         {

@@ -6,19 +6,24 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws what one camera sees: opaque meshes, blob shadows under spheres, trails, then see-through
 /// meshes back to front. Uses the camera's own view and projection so the picture agrees with the
-/// engine's screen-point math. Opaque meshes go out batched, one instanced draw per mesh and material:
-/// a draw call costs more than the few triangles of a wall block under a software rasteriser.
+/// engine's screen-point math. Opaque meshes go out batched, one instanced draw per mesh and material.
+/// When a large part of the opaque scene keeps still under a still camera (a level's walls, floor and
+/// scenery), that part is drawn once into a cached multisampled picture; later frames copy the picture
+/// in, depth included, and draw only what moves or changed on top. A software rasteriser spends most
+/// of a frame on those still triangles otherwise.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int ShadowSegments = 24;
-    private const float ShadowAlpha = 0.34f;
     // A software rasteriser (llvmpipe) starts drawing what it was given only at a flush. Handing it the
     // frame in slices of about this many triangles lets its threads fill pixels while this thread is
     // still transforming the next slice, instead of all of it waiting for the end of the frame.
-    internal const int FlushTriangles = 16000;
+    internal const int FlushTriangles = 32000;
+    // Copying the cached picture in costs about as much as drawing this many triangles; below it, or
+    // for things that have not kept still this many frames, drawing directly is the better deal.
+    internal const int CacheMinTriangles = 20000;
+    internal const int SettleFrames = 10;
 
     private static readonly Vec3 DefaultLightDirection = Vec3.Normalize(new Vec3(0.35f, -1f, 0.55f));
 
@@ -26,20 +31,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly LitShader instancedShader = new(instanced: true);
     private readonly InstanceBatcher batches = new();
+    private readonly InstanceBatcher pictureBatches = new();
+    private readonly StillnessTracker tracker = new(SettleFrames);
+    private readonly List<FrameItem> items = new(1024);
+    private readonly GroundMarks marks = new();
     private readonly List<TransparentItem> transparent = new(64);
-    private readonly Vec3[] trailPoints = new Vec3[TrailRenderer.Capacity];
-    private readonly float[] trailAges = new float[TrailRenderer.Capacity];
-    private readonly RibbonPoint[] ribbon = new RibbonPoint[TrailRenderer.Capacity];
-    private readonly Vector2[] circle = new Vector2[ShadowSegments + 1];
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
     private Vec3 lightDirection;
+    private Vec3 lightColor;
+    private Vec3 skyColor;
+    private Vec3 groundColor;
+    private MultisampleTarget? picture;
+    private bool pictureUnavailable;
     private Frustum frustum;
     private GlFunctions? gl;
     private int trianglesSinceFlush;
     private bool cullingMirrored;
 
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
+
+    /// <summary>Whether the last pass composed its frame from the cached picture.</summary>
+    public bool PictureInUse { get; private set; }
 
     public void Load()
     {
@@ -51,14 +64,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
-        for (var i = 0; i <= ShadowSegments; i++)
-        {
-            var a = i * MathF.Tau / ShadowSegments;
-            circle[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
     }
 
-    public void Draw(Camera camera)
+    /// <summary>
+    /// With a frame, the pass may use the cached picture and clears the frame itself; give one only for
+    /// the frame's single camera, drawing to the screen with a solid clear.
+    /// </summary>
+    public void Draw(Camera camera, MultisampleTarget? frame = null)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -80,32 +92,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameraPosition = camera.Transform.Position;
         transparent.Clear();
         batches.Begin();
+        items.Clear();
+        PictureInUse = false;
+        var caching = frame is not null && PreparePicture(frame);
+        if (caching)
+        {
+            tracker.BeginFrame(new ViewState(view, projection, mask, camera.BackgroundColor, lightDirection, lightColor,
+                skyColor, groundColor, frame!.Width, frame.Height));
+        }
+        else tracker.Reset();
 
         var renderers = RenderWorld.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!InMask(mask, r.SceneObject.Layer)) continue;
-            var world = WorldMatrix(r, out var mirrored);
-            if (!frustum.Intersects(meshes.Bounds(r.Mesh).Transformed(world))) continue;
             var mat = r.SharedMaterial ?? DefaultMaterial;
+            var world = WorldMatrix(r, out var mirrored);
+            var layer = r.SceneObject.Layer;
+            var slot = caching ? tracker.Observe(r, new RendererState(world, r.Mesh, mat, mat.Version, mat.Glossiness, mat.Shading, layer)) : -1;
+            if (!InMask(mask, layer)) continue;
+            if (!frustum.Intersects(meshes.Bounds(r.Mesh).Transformed(world))) continue;
             if (mat.Color.a < 0.999f)
             {
                 transparent.Add(new TransparentItem(r, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
                 continue;
             }
-            batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
+            if (caching) items.Add(new FrameItem(slot, r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world)));
+            else batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
         }
-        // Opaque colours have alpha 1: blending would read every sample back only to keep the new colour.
-        Rlgl.DisableColorBlend();
-        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
-        Rlgl.EnableColorBlend();
-        trianglesSinceFlush = 0;
+        if (caching) ComposeFromPicture(camera, frame!);
+        else if (frame is not null) RaylibBackend.Clear(camera);
+        DrawOpaque(batches);
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(mask);
-        DrawTrails(mask);
+        marks.Draw(mask, frustum, lightDirection);
         Rlgl.DrawRenderBatchActive();
 
         if (transparent.Count > 0)
@@ -129,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private static bool InMask(int mask, int layer) => (uint)layer < 32u && (mask & (1 << layer)) != 0;
+    internal static bool InMask(int mask, int layer) => (uint)layer < 32u && (mask & (1 << layer)) != 0;
 
     private void SetLighting(Camera camera)
     {
@@ -151,11 +172,78 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var a = new Vec3(ambient.r, ambient.g, ambient.b);
         // Light from the sky above, a dimmer bounce from the ground: faces get told apart by facing.
-        var sky = a * 1.2f;
-        var ground = a * 0.45f;
+        lightColor = color;
+        skyColor = a * 1.2f;
+        groundColor = a * 0.45f;
         var position = camera.Transform.Position;
-        shader.SetScene(lightDirection, color, sky, ground, position);
-        instancedShader.SetScene(lightDirection, color, sky, ground, position);
+        shader.SetScene(lightDirection, lightColor, skyColor, groundColor, position);
+        instancedShader.SetScene(lightDirection, lightColor, skyColor, groundColor, position);
+    }
+
+    private bool PreparePicture(MultisampleTarget frame)
+    {
+        if (pictureUnavailable) return false;
+        if (picture is not null && picture.Width == frame.Width && picture.Height == frame.Height) return true;
+        // Making or resizing buffers unbinds the frame; a picture that cannot be had is not asked for again.
+        var ready = picture is null ? (picture = frame.CreateMatching()) is not null : picture.Resize(frame.Width, frame.Height);
+        frame.Bind();
+        if (ready) return true;
+        picture?.Dispose();
+        picture = null;
+        pictureUnavailable = true;
+        return false;
+    }
+
+    // Leaves in `batches` what is drawn live on top of the cached picture, or everything when there is none.
+    private void ComposeFromPicture(Camera camera, MultisampleTarget frame)
+    {
+        tracker.EndFrame();
+        if (tracker.ViewSettled && SettledOutsidePicture() >= CacheMinTriangles) DrawPicture(camera);
+        PictureInUse = tracker.PictureValid;
+        if (PictureInUse) picture!.CopyTo(frame);
+        else RaylibBackend.Clear(camera);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!tracker.IsCached(item.Slot)) batches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
+        }
+        items.Clear();
+    }
+
+    private int SettledOutsidePicture()
+    {
+        var triangles = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (tracker.IsSettled(item.Slot) && !tracker.IsCached(item.Slot)) triangles += meshes.Get(item.Mesh).TriangleCount;
+        }
+        return triangles;
+    }
+
+    private void DrawPicture(Camera camera)
+    {
+        tracker.BeginPicture();
+        pictureBatches.Begin();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!tracker.IsSettled(item.Slot)) continue;
+            pictureBatches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
+            tracker.MarkCached(item.Slot);
+        }
+        picture!.Bind();
+        RaylibBackend.Clear(camera);
+        DrawOpaque(pictureBatches);
+    }
+
+    private void DrawOpaque(InstanceBatcher opaque)
+    {
+        // Opaque colours have alpha 1: blending would read every sample back only to keep the new colour.
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        Rlgl.EnableColorBlend();
+        trianglesSinceFlush = 0;
     }
 
     private Matrix4x4 WorldMatrix(MeshRenderer r, out bool mirrored)
@@ -236,112 +324,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
         + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
-    private void DrawShadows(int mask)
-    {
-        var renderers = RenderWorld.MeshRenderers;
-        var begun = false;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh != PrimitiveMesh.Sphere || !r.CastShadows || !InMask(mask, r.SceneObject.Layer)) continue;
-            var p = r.Transform.Position;
-            var s = r.Transform.LossyScale;
-            var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-            var bottom = p.Y - 0.5f * MathF.Abs(s.Y);
-            // Resting on or hopping above the floor plane: lie on it and fade with height; elsewhere
-            // lie just under the sphere.
-            var onFloor = bottom > -0.05f;
-            var height = onFloor ? MathF.Max(0f, bottom) : 0f;
-            var y = onFloor ? 0.012f : bottom + 0.012f;
-            var alpha = ShadowAlpha * (r.SharedMaterial?.Color.a ?? 1f) / (1f + 2.5f * height);
-            var size = radius * 1.05f / (1f + 0.6f * height);
-            var shift = new Vector2(lightDirection.X, lightDirection.Z) * (radius * 0.18f);
-            var center = new Vec3(p.X + shift.X, y, p.Z + shift.Y);
-            if (!frustum.Intersects(new Box(center, new Vec3(size, 0f, size)))) continue;
-            if (!begun)
-            {
-                Rlgl.Begin(DrawMode.Triangles);
-                begun = true;
-            }
-            EmitDisc(center, size, alpha);
-        }
-        if (begun) Rlgl.End();
-    }
-
-    private void EmitDisc(Vec3 c, float radius, float alpha)
-    {
-        var core = NativeConvert.ToByte(alpha);
-        var mid = NativeConvert.ToByte(alpha * 0.75f);
-        var inner = radius * 0.55f;
-        for (var k = 0; k < ShadowSegments; k++)
-        {
-            var a = circle[k];
-            var b = circle[k + 1];
-            Vertex(c.X, c.Y, c.Z, core);
-            Vertex(c.X + a.X * inner, c.Y, c.Z + a.Y * inner, mid);
-            Vertex(c.X + b.X * inner, c.Y, c.Z + b.Y * inner, mid);
-
-            Vertex(c.X + a.X * inner, c.Y, c.Z + a.Y * inner, mid);
-            Vertex(c.X + a.X * radius, c.Y, c.Z + a.Y * radius, 0);
-            Vertex(c.X + b.X * radius, c.Y, c.Z + b.Y * radius, 0);
-
-            Vertex(c.X + a.X * inner, c.Y, c.Z + a.Y * inner, mid);
-            Vertex(c.X + b.X * radius, c.Y, c.Z + b.Y * radius, 0);
-            Vertex(c.X + b.X * inner, c.Y, c.Z + b.Y * inner, mid);
-        }
-    }
-
-    private static void Vertex(float x, float y, float z, byte alpha)
-    {
-        Rlgl.Color4ub(0, 0, 0, alpha);
-        Rlgl.Vertex3f(x, y, z);
-    }
-
-    private void DrawTrails(int mask)
-    {
-        var trails = RenderWorld.Trails;
-        var now = Time.TimeSinceStart;
-        for (var t = 0; t < trails.Count; t++)
-        {
-            var trail = trails[t];
-            if (!InMask(mask, trail.SceneObject.Layer)) continue;
-            var n = trail.PointCount;
-            if (n < 2) continue;
-            for (var i = 0; i < n; i++)
-            {
-                trailPoints[i] = trail.GetPoint(i);
-                trailAges[i] = trail.GetPointAge(i, now);
-            }
-            var sections = RibbonBuilder.Build(trailPoints.AsSpan(0, n), trailAges.AsSpan(0, n), trail.Time,
-                trail.StartWidth, trail.EndWidth, trail.StartColor, trail.EndColor, ribbon);
-            if (sections < 2) continue;
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = 0; i < sections - 1; i++)
-            {
-                ref readonly var a = ref ribbon[i];
-                ref readonly var b = ref ribbon[i + 1];
-                RibbonVertex(a.Left, a.Color);
-                RibbonVertex(a.Right, a.Color);
-                RibbonVertex(b.Right, b.Color);
-                RibbonVertex(a.Left, a.Color);
-                RibbonVertex(b.Right, b.Color);
-                RibbonVertex(b.Left, b.Color);
-            }
-            Rlgl.End();
-        }
-    }
-
-    private static void RibbonVertex(Vec3 p, Color c)
-    {
-        Rlgl.Color4ub(NativeConvert.ToByte(c.r), NativeConvert.ToByte(c.g), NativeConvert.ToByte(c.b), NativeConvert.ToByte(c.a));
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
     public void Dispose()
     {
         // The shaders are ours to unload; hand the materials raylib's default one so UnloadMaterial leaves them be.
         shader.Dispose();
         instancedShader.Dispose();
+        picture?.Dispose();
+        picture = null;
         UnloadMaterial(ref material);
         UnloadMaterial(ref instancedMaterial);
         meshes.Dispose();

@@ -111,12 +111,14 @@ public class BatchedDrawingTests : WindowFixture
         var camera = TopDownCamera(new Color(0, 0, 0));
         var white = new Material("w", Color.White, ShadingModel.Unlit);
         var spots = new List<Vec3>();
-        for (var z = 0; z < 12; z++)
-        for (var x = 0; x < 12; x++)
+        var side = (int)MathF.Ceiling(MathF.Sqrt(2.5f * Engine.RaylibBackend.SceneRenderer.FlushTriangles / PrimitiveGeometry.RoundedCube().TriangleCount));
+        var step = 9.5f / side;
+        for (var z = 0; z < side; z++)
+        for (var x = 0; x < side; x++)
         {
-            var p = new Vec3(0.5f + x * 0.85f, 0.2f, 1.5f + z * 0.85f);
+            var p = new Vec3(0.5f + x * step, 0.2f, 1.5f + z * step);
             spots.Add(p);
-            Solid(PrimitiveMesh.RoundedCube, white, p, new Vec3(0.4f));
+            Solid(PrimitiveMesh.RoundedCube, white, p, new Vec3(step * 0.5f));
         }
         Assert.True(spots.Count * PrimitiveGeometry.RoundedCube().TriangleCount > 2 * Engine.RaylibBackend.SceneRenderer.FlushTriangles);
         Frames(2);

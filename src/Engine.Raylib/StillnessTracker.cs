@@ -1,0 +1,131 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Follows every renderer from frame to frame to tell which have kept still long enough to be drawn once
+/// into a cached picture, and notices when anything in that picture changes, leaves, or the view itself
+/// moves, which makes the picture stale.
+/// </summary>
+internal sealed class StillnessTracker
+{
+    private struct Entry
+    {
+        public RendererState State;
+        public int StillFrames;
+        public int Seen;
+        public bool Cached;
+    }
+
+    private readonly Dictionary<MeshRenderer, int> slots = new(256);
+    private readonly Stack<int> freeSlots = new(64);
+    private readonly List<MeshRenderer> gone = new(64);
+    private Entry[] entries = new Entry[256];
+    private int used;
+    private int pass;
+    private ViewState view;
+    private int viewStillFrames = -1;
+    private int cachedCount;
+
+    public StillnessTracker(int settleFrames) => SettleFrames = settleFrames;
+
+    /// <summary>Frames without a change before a renderer (or the view) counts as settled.</summary>
+    public int SettleFrames { get; }
+
+    /// <summary>Whether the cached picture still shows exactly its renderers as they are now.</summary>
+    public bool PictureValid { get; private set; }
+
+    public bool ViewSettled => viewStillFrames >= SettleFrames;
+
+    public void BeginFrame(in ViewState current)
+    {
+        pass++;
+        if (viewStillFrames >= 0 && current == view)
+        {
+            viewStillFrames++;
+            return;
+        }
+        view = current;
+        viewStillFrames = 0;
+        Invalidate();
+    }
+
+    /// <summary>Records this frame's state of a renderer; the slot identifies it until it is gone.</summary>
+    public int Observe(MeshRenderer renderer, in RendererState state)
+    {
+        if (!slots.TryGetValue(renderer, out var slot))
+        {
+            slot = freeSlots.Count > 0 ? freeSlots.Pop() : used++;
+            if (slot == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+            entries[slot] = new Entry { State = state, Seen = pass };
+            slots.Add(renderer, slot);
+            return slot;
+        }
+        ref var e = ref entries[slot];
+        if (e.Seen == pass) return slot;
+        e.Seen = pass;
+        if (e.State == state)
+        {
+            if (e.StillFrames < int.MaxValue) e.StillFrames++;
+            return slot;
+        }
+        e.State = state;
+        e.StillFrames = 0;
+        if (e.Cached) Invalidate();
+        return slot;
+    }
+
+    /// <summary>Forgets renderers not seen this frame; one that was in the cached picture makes it stale.</summary>
+    public void EndFrame()
+    {
+        foreach (var (renderer, slot) in slots)
+        {
+            if (entries[slot].Seen != pass) gone.Add(renderer);
+        }
+        for (var i = 0; i < gone.Count; i++)
+        {
+            var slot = slots[gone[i]];
+            if (entries[slot].Cached) Invalidate();
+            entries[slot] = default;
+            slots.Remove(gone[i]);
+            freeSlots.Push(slot);
+        }
+        gone.Clear();
+    }
+
+    public bool IsSettled(int slot) => entries[slot].StillFrames >= SettleFrames;
+
+    public bool IsCached(int slot) => entries[slot].Cached;
+
+    /// <summary>Starts a new picture: nothing is in it until <see cref="MarkCached"/>.</summary>
+    public void BeginPicture()
+    {
+        Invalidate();
+        PictureValid = true;
+    }
+
+    public void MarkCached(int slot)
+    {
+        if (entries[slot].Cached) return;
+        entries[slot].Cached = true;
+        cachedCount++;
+    }
+
+    public void Invalidate()
+    {
+        PictureValid = false;
+        if (cachedCount == 0) return;
+        for (var i = 0; i < used; i++) entries[i].Cached = false;
+        cachedCount = 0;
+    }
+
+    /// <summary>Drops everything, for frames that cannot use a cached picture at all.</summary>
+    public void Reset()
+    {
+        if (used == 0 && viewStillFrames < 0) return;
+        Invalidate();
+        slots.Clear();
+        freeSlots.Clear();
+        Array.Clear(entries, 0, used);
+        used = 0;
+        viewStillFrames = -1;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.RaylibBackend;
+
+namespace Engine.Raylib.Tests;
+
+public class StillnessTrackerTests
+{
+    private const int Settle = 3;
+    private static readonly Material Stone = new("stone", Color.Gray);
+    private static readonly ViewState Still = View(0);
+
+    private static ViewState View(float x) =>
+        new(Matrix4x4.CreateTranslation(x, 0, 0), Matrix4x4.Identity, -1, Color.Black, -Vec3.UnitY, Vec3.One, Vec3.One, Vec3.One, 320, 480);
+
+    private static RendererState At(float x, Material? material = null) =>
+        new(Matrix4x4.CreateTranslation(x, 0, 0), PrimitiveMesh.Cube, material ?? Stone, (material ?? Stone).Version, 0f, ShadingModel.Lit, 0);
+
+    private static MeshRenderer NewRenderer() => new SceneObject("r").AddComponent<MeshRenderer>();
+
+    // One frame of the tracker's life: the view, then each renderer with its state.
+    private static int[] Frame(StillnessTracker t, ViewState view, params (MeshRenderer R, RendererState S)[] seen)
+    {
+        t.BeginFrame(view);
+        var slots = seen.Select(x => t.Observe(x.R, x.S)).ToArray();
+        t.EndFrame();
+        return slots;
+    }
+
+    private static (StillnessTracker Tracker, int Slot) CachedAfterSettling(MeshRenderer r, RendererState s)
+    {
+        var t = new StillnessTracker(Settle);
+        var slot = 0;
+        for (var i = 0; i <= Settle; i++) slot = Frame(t, Still, (r, s))[0];
+        Assert.True(t.IsSettled(slot) && t.ViewSettled);
+        t.BeginPicture();
+        t.MarkCached(slot);
+        return (t, slot);
+    }
+
+    [Fact]
+    public void A_renderer_settles_after_unchanged_frames_and_a_change_starts_over()
+    {
+        var t = new StillnessTracker(Settle);
+        var r = NewRenderer();
+        bool[] expected = [false, false, false, true, true, false, false, false, true];
+        float[] xs = [0, 0, 0, 0, 0, 1, 1, 1, 1];
+        for (var i = 0; i < xs.Length; i++)
+        {
+            var slot = Frame(t, Still, (r, At(xs[i])))[0];
+            Assert.True(expected[i] == t.IsSettled(slot), $"frame {i}");
+        }
+    }
+
+    public static TheoryData<string> Changes => new() { "moved", "recoloured", "other material", "other mesh", "glossier", "unlit", "other layer" };
+
+    private static RendererState Changed(string change)
+    {
+        var s = At(0);
+        return change switch
+        {
+            "moved" => s with { World = Matrix4x4.CreateTranslation(0, 0.001f, 0) },
+            "recoloured" => s with { Version = s.Version + 1 },
+            "other material" => s with { Material = new Material("stone", Color.Gray) },
+            "other mesh" => s with { Mesh = PrimitiveMesh.RoundedCube },
+            "glossier" => s with { Glossiness = 0.5f },
+            "unlit" => s with { Shading = ShadingModel.Unlit },
+            _ => s with { Layer = 3 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Any_change_to_a_renderer_in_the_picture_makes_it_stale(string change)
+    {
+        var r = NewRenderer();
+        var (t, slot) = CachedAfterSettling(r, At(0));
+        Frame(t, Still, (r, At(0)));
+        Assert.True(t.PictureValid && t.IsCached(slot));
+        Frame(t, Still, (r, Changed(change)));
+        Assert.False(t.PictureValid);
+        Assert.False(t.IsCached(slot));
+        Assert.False(t.IsSettled(slot));
+    }
+
+    [Fact]
+    public void Changes_outside_the_picture_leave_it_valid()
+    {
+        var cached = NewRenderer();
+        var moving = NewRenderer();
+        var (t, _) = CachedAfterSettling(cached, At(0));
+        for (var i = 0; i < 5; i++) Frame(t, Still, (cached, At(0)), (moving, At(i)));
+        Frame(t, Still, (cached, At(0)));
+        Assert.True(t.PictureValid);
+    }
+
+    [Fact]
+    public void A_renderer_gone_from_the_picture_makes_it_stale_and_is_forgotten()
+    {
+        var r = NewRenderer();
+        var (t, _) = CachedAfterSettling(r, At(0));
+        Frame(t, Still);
+        Assert.False(t.PictureValid);
+        var slot = Frame(t, Still, (r, At(0)))[0];
+        Assert.False(t.IsSettled(slot));
+    }
+
+    [Fact]
+    public void A_moved_view_makes_the_picture_stale_until_it_settles_again()
+    {
+        var r = NewRenderer();
+        var (t, slot) = CachedAfterSettling(r, At(0));
+        Frame(t, View(1), (r, At(0)));
+        Assert.False(t.PictureValid);
+        Assert.False(t.ViewSettled);
+        // The renderers themselves kept still; only the view has to settle again.
+        Assert.True(t.IsSettled(slot));
+        for (var i = 0; i < Settle; i++) Frame(t, View(1), (r, At(0)));
+        Assert.True(t.ViewSettled);
+    }
+
+    [Fact]
+    public void Reset_forgets_renderers_view_and_picture()
+    {
+        var r = NewRenderer();
+        var (t, _) = CachedAfterSettling(r, At(0));
+        t.Reset();
+        Assert.False(t.PictureValid);
+        var slot = Frame(t, Still, (r, At(0)))[0];
+        Assert.False(t.IsSettled(slot));
+        Assert.False(t.ViewSettled);
+    }
+
+    [Fact]
+    public void A_forgotten_renderer_does_not_keep_its_material_alive()
+    {
+        var t = new StillnessTracker(Settle);
+        var r = NewRenderer();
+        var material = ObserveWithThrowawayMaterial(t, r);
+        Frame(t, Still);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(material.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference ObserveWithThrowawayMaterial(StillnessTracker t, MeshRenderer r)
+    {
+        var material = new Material("level", Color.Green);
+        Frame(t, Still, (r, At(0, material)));
+        return new WeakReference(material);
+    }
+
+    [Fact]
+    public void Steady_frames_allocate_nothing()
+    {
+        var t = new StillnessTracker(Settle);
+        var renderers = Enumerable.Range(0, 500).Select(_ => NewRenderer()).ToArray();
+        var states = renderers.Select((_, i) => At(i)).ToArray();
+        void Run(int frame)
+        {
+            t.BeginFrame(Still);
+            for (var i = 0; i < renderers.Length; i++) t.Observe(renderers[i], i % 50 == 0 ? At(frame) : states[i]);
+            t.EndFrame();
+        }
+        for (var f = 0; f < 5; f++) Run(f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 5; f < 10; f++) Run(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
