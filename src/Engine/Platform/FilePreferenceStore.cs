@@ -2,9 +2,8 @@ using System.Globalization;
 
 namespace Engine;
 
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : TablePreferenceStore
 {
-    private readonly PreferenceTable table = new();
     private readonly object saveLock = new();
 
     public FilePreferenceStore(string path)
@@ -16,33 +15,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string Path { get; }
 
-    public bool IsDirty => table.IsDirty;
+    public bool IsDirty => Table.IsDirty;
 
-    public bool HasKey(string key) => table.HasKey(key);
-
-    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        table.Set(key, PreferenceValue.Of(value));
-    }
-
-    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
-
-    public void SetInt(string key, int value) => table.Set(key, PreferenceValue.Of(value));
-
-    public void DeleteKey(string key) => table.Delete(key);
-
-    public void DeleteAll() => table.DeleteAll();
-
-    public void Save()
+    public override void Save()
     {
         lock (saveLock)
         {
-            if (!table.IsDirty)
+            if (!Table.IsDirty)
                 return;
-            var snapshot = table.TakeSnapshot();
+            var snapshot = Table.TakeSnapshot();
             var temp = $"{Path}.{Environment.ProcessId}.tmp";
             try
             {
@@ -61,7 +42,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
             {
-                table.MarkDirty();
+                Table.MarkDirty();
                 TryDelete(temp);
                 Log.Error($"[Preferences]: could not save '{Path}': {e.Message}; the values are kept in memory");
             }
@@ -85,7 +66,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         if (PreferenceFileFormat.TryParse(content, out var values, out var problem))
         {
-            table.Replace(values);
+            Table.Replace(values);
             return;
         }
 
