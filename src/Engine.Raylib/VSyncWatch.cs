@@ -7,10 +7,13 @@ namespace Engine.RaylibBackend;
 public sealed class VSyncWatch
 {
     public const int SampleFrames = 60;
+    // Paced frames come one refresh apart (or a whole multiple when the game is slower); anything well
+    // under one refresh means nothing waited. The median keeps a few slow start-up frames from hiding that.
+    private const double PacedShare = 0.85;
 
     private readonly double refreshInterval;
+    private readonly double[] intervals = new double[SampleFrames];
     private long lastTicks;
-    private double total;
     private int samples;
 
     public VSyncWatch(int refreshRate) => refreshInterval = 1.0 / Math.Max(1, refreshRate);
@@ -22,7 +25,6 @@ public sealed class VSyncWatch
     {
         Watching = !Ineffective;
         lastTicks = 0;
-        total = 0;
         samples = 0;
     }
 
@@ -32,15 +34,12 @@ public sealed class VSyncWatch
     public bool FramePresented(long timestamp, long ticksPerSecond)
     {
         if (!Watching) return false;
-        if (lastTicks != 0)
-        {
-            total += (timestamp - lastTicks) / (double)ticksPerSecond;
-            samples++;
-        }
+        if (lastTicks != 0) intervals[samples++] = (timestamp - lastTicks) / (double)ticksPerSecond;
         lastTicks = timestamp;
         if (samples < SampleFrames) return false;
         Watching = false;
-        Ineffective = total / samples < refreshInterval * 0.6;
+        Array.Sort(intervals);
+        Ineffective = intervals[SampleFrames / 2] < refreshInterval * PacedShare;
         return Ineffective;
     }
 }

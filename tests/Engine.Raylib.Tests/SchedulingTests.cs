@@ -40,6 +40,7 @@ public class SchedulingTests
 
     [Theory]
     [InlineData(0.004, true)]
+    [InlineData(0.010, true)]
     [InlineData(1.0 / 60, false)]
     [InlineData(0.03, false)]
     public void Frames_much_faster_than_the_display_mean_vsync_is_missing(double interval, bool ineffective)
@@ -48,6 +49,26 @@ public class SchedulingTests
         Assert.Equal(ineffective, Feed(watch, interval, VSyncWatch.SampleFrames));
         Assert.Equal(ineffective, watch.Ineffective);
         Assert.False(watch.Watching);
+    }
+
+    // Start-up frames (shaders, first pictures) are slow whatever the display does; they must not
+    // make unpaced frames look paced, nor a late frame or two make paced ones look unpaced.
+    [Theory]
+    [InlineData(0.010, 0.4, true)]
+    [InlineData(0.004, 1.5, true)]
+    [InlineData(1.0 / 60, 0.001, false)]
+    public void A_few_odd_frames_do_not_sway_the_verdict(double interval, double odd, bool ineffective)
+    {
+        var watch = new VSyncWatch(60);
+        var fired = false;
+        var ticks = 1_000L;
+        for (var i = 0; i <= VSyncWatch.SampleFrames; i++)
+        {
+            fired |= watch.FramePresented(ticks, Stopwatch.Frequency);
+            ticks += (long)((i < 3 ? odd : interval) * Stopwatch.Frequency);
+        }
+        Assert.Equal(ineffective, fired);
+        Assert.Equal(ineffective, watch.Ineffective);
     }
 
     [Fact]
