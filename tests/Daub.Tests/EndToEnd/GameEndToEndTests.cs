@@ -86,7 +86,7 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
     {
         if (NoDisplay()) return;
         using var game = new GameProcess();
-        game.Start("--window", "540x960", "--frames", "300", "--stats");
+        game.Start("--window", "540x960", "--frames", "600", "--stats");
 
         var window = game.FindWindow();
         Assert.Equal((0, 0, 540, 960), window.Geometry());
