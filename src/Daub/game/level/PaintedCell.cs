@@ -13,6 +13,8 @@ public sealed class PaintedCell : Component
         particle?.Play(ColorController.GetSelectedPreset().SplashParticleColor);
         popTime = 0f;
         Transform.LocalScale = new Vec3(0.2f, 0.2f, 1f);
+        // Only a popping tile needs a per-frame call; a level holds hundreds of settled ones.
+        Enabled = true;
     }
 
     protected override void Update()
@@ -27,6 +29,7 @@ public sealed class PaintedCell : Component
         {
             Transform.LocalScale = new Vec3(0.98f, 0.98f, 1f);
             popTime = -1f;
+            Enabled = false;
         }
     }
 }
