@@ -7,6 +7,8 @@ public static class Screen
     public static int Height { get; internal set; } = 960;
     /// <summary>The part of the screen free of notches and system bars; the whole screen on the desktop.</summary>
     public static Rect SafeArea => safeArea ?? new Rect(0, 0, Width, Height);
+    // A desktop window has no sensor: its shape decides.
+    public static ScreenOrientation Orientation => Width > Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
     public static int RefreshRate { get; internal set; } = 60;
     public static float Dpi { get; internal set; } = 96f;
     /// <summary>-1 follows the display (vsync); a positive value caps the frame rate.</summary>

@@ -15,6 +15,20 @@ public static class EventSystem
 
     public static SceneObject? CurrentPressed => pressed;
 
+    // The element keyboard or simulated input acts on; pointer presses do not change it.
+    public static SceneObject? CurrentSelected { get; set; }
+
+    /// <summary>Delivers a click to the first click handler on <paramref name="target"/> or above, as a tap there would.</summary>
+    public static bool SendClick(SceneObject target)
+    {
+        if (!target) return false;
+        var handler = Bubble<IPointerClickHandler>(target);
+        if (handler is null) return false;
+        data.PointerPress = target;
+        Send<IPointerClickHandler>(handler);
+        return true;
+    }
+
     // Moving further than this (pixels) from the press hands the gesture to an ancestor's drag, so a
     // button inside a scroll view does not click at the end of a scroll.
     public static float DragThreshold { get; set; } = 10f;
@@ -49,6 +63,8 @@ public static class EventSystem
                 {
                     case GraphicRaycaster r when !r.Enabled:
                         return false;
+                    case Canvas canvas when !canvas.Enabled:
+                        return false;
                     case CanvasGroup g when g.Enabled && !groupsDone:
                         if (!g.Interactable || !g.BlocksRaycasts) return false;
                         if (g.IgnoreParentGroups) groupsDone = true;
@@ -68,6 +84,7 @@ public static class EventSystem
         Elements.Clear();
         UILayout.Reset();
         pressed = pressTarget = dragTarget = null;
+        CurrentSelected = null;
     }
 
     internal static void Process(IReadOnlyList<InputEvent> events)

@@ -131,8 +131,8 @@ public sealed class ScrollView : Component, IClipRegion, IPointerDownHandler, ID
     private float Normalized(int axis)
     {
         if (Content is null || Viewport is null) return 0;
-        var c = Content.ScreenRect;
-        var v = Viewport.ScreenRect;
+        var c = Content.LayoutRect;
+        var v = Viewport.LayoutRect;
         var cMin = axis == 0 ? c.x : c.y;
         var vMin = axis == 0 ? v.x : v.y;
         var range = (axis == 0 ? c.width - v.width : c.height - v.height);
@@ -143,8 +143,8 @@ public sealed class ScrollView : Component, IClipRegion, IPointerDownHandler, ID
     private void SetNormalized(int axis, float value)
     {
         if (Content is null || Viewport is null) return;
-        var c = Content.ScreenRect;
-        var v = Viewport.ScreenRect;
+        var c = Content.LayoutRect;
+        var v = Viewport.LayoutRect;
         var range = axis == 0 ? c.width - v.width : c.height - v.height;
         if (range <= 0) return;
         var cMin = axis == 0 ? c.x : c.y;
@@ -172,8 +172,8 @@ public sealed class ScrollView : Component, IClipRegion, IPointerDownHandler, ID
     {
         if (Content is null || Viewport is null) return Vec2.Zero;
         var s = Content.ScaleFactor;
-        var c = Content.ScreenRect;
-        var v = Viewport.ScreenRect;
+        var c = Content.LayoutRect;
+        var v = Viewport.LayoutRect;
         var d = MaskAxes(delta) * s;
         var result = Vec2.Zero;
         if (Horizontal) result.X = AxisOffset(c.x + d.X, c.xMax + d.X, v.x, v.xMax, false) / s;

@@ -58,17 +58,56 @@ public class UIElement : Component
         AnchorMax = max;
     }
 
-    public Rect ScreenRect
+    // Where layout puts the rectangle, before any element's scale: what layout groups and scroll views use.
+    public Rect LayoutRect
     {
         get
         {
             var parent = ParentElement;
             if (parent is null && this is Canvas) return new Rect(0, 0, Screen.Width, Screen.Height);
-            var p = parent?.ScreenRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
+            var p = parent?.LayoutRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
             var s = ScaleFactor;
             var min = new Vec2(p.x + p.width * AnchorMin.X, p.y + p.height * AnchorMin.Y) + offsetMin * s;
             var max = new Vec2(p.x + p.width * AnchorMax.X, p.y + p.height * AnchorMax.Y) + offsetMax * s;
             return new Rect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
+        }
+    }
+
+    // Where the rectangle is drawn and hit: the layout rectangle scaled by this element's and every
+    // ancestor's local scale, each about its own pivot, so a popping panel grows from its centre.
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = LayoutRect;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var scale = t.LocalScale;
+                if (scale.X == 1f && scale.Y == 1f) continue;
+                var e = t == Transform ? this : t.SceneObject.GetComponent<UIElement>();
+                if (e is null) continue;
+                var lr = e.LayoutRect;
+                var pivotPoint = new Vec2(lr.x + lr.width * e.pivot.X, lr.y + lr.height * e.pivot.Y);
+                var sx = MathF.Abs(scale.X);
+                var sy = MathF.Abs(scale.Y);
+                r = new Rect(pivotPoint.X + (r.x - pivotPoint.X) * sx, pivotPoint.Y + (r.y - pivotPoint.Y) * sy, r.width * sx, r.height * sy);
+            }
+            return r;
+        }
+    }
+
+    // The product of the local scales up the tree, for sizes that are not rectangles (fonts, corners).
+    public Vec2 DrawScale
+    {
+        get
+        {
+            var s = Vec2.One;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var l = t.LocalScale;
+                s *= new Vec2(MathF.Abs(l.X), MathF.Abs(l.Y));
+            }
+            return s;
         }
     }
 
@@ -77,9 +116,27 @@ public class UIElement : Component
     {
         get
         {
-            var r = ScreenRect;
+            var r = LayoutRect;
             var s = ScaleFactor;
             return new Vec2(r.width / s, r.height / s);
+        }
+    }
+
+    // False while a canvas on the way up is switched off: a hidden page keeps its elements but draws
+    // none of them and takes no pointer.
+    public bool IsCanvasVisible
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var list = t.SceneObject.ComponentList;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is Canvas c && !c.Enabled) return false;
+                }
+            }
+            return true;
         }
     }
 

@@ -1,9 +1,8 @@
 namespace Engine;
 
 /// <summary>A filled, optionally rounded rectangle; it can also show a render texture.</summary>
-public sealed class UIImage : UIElement
+public sealed class UIImage : UIGraphic
 {
-    public Color Color { get; set; } = Color.White;
     // Corner radius in the element's units (pixels outside canvases).
     public float CornerRadius { get; set; }
     public RenderTexture? Texture { get; set; }
@@ -38,7 +37,14 @@ public sealed class UIImage : UIElement
     }
 
     // Corner radius in pixels under a scaled canvas, where CornerRadius is in reference units.
-    public float PixelCornerRadius => CornerRadius * ScaleFactor;
+    public float PixelCornerRadius
+    {
+        get
+        {
+            var s = DrawScale;
+            return CornerRadius * ScaleFactor * MathF.Min(s.X, s.Y);
+        }
+    }
 
     protected override void OnElementEnabled() => RenderWorld.Images.Add(this);
     protected override void OnElementDisabled() => RenderWorld.Images.Remove(this);

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A line (or lines) of text. Setting numbers goes through a reused buffer, so counters don't allocate.</summary>
-public sealed class UIText : UIElement
+public sealed class UIText : UIGraphic
 {
     private char[] buffer = new char[32];
     private int length;
@@ -10,7 +10,6 @@ public sealed class UIText : UIElement
     public UIText() => RaycastTarget = false;
 
     public float FontSize { get; set; } = 36f;
-    public Color Color { get; set; } = Color.White;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public float Opacity { get; set; } = 1f;
 
@@ -82,7 +81,7 @@ public sealed class UIText : UIElement
     }
 
     // The font size in pixels: font sizes are reference units under a scaled canvas.
-    public float PixelFontSize => FontSize * ScaleFactor;
+    public float PixelFontSize => FontSize * ScaleFactor * DrawScale.Y;
 
     // The widest line in reference units, inline sprites one font size tall at their aspect.
     public float PreferredWidth
