@@ -7,7 +7,7 @@ public sealed class UIImage : UIGraphic
     public float CornerRadius { get; set; }
     public RenderTexture? Texture { get; set; }
     // A picture made by code, stretched over the rectangle and tinted by Color (a raw image).
-    public Texture2D? Picture { get; set; }
+    public PixelTexture? Picture { get; set; }
 
     // A sprite from UISprites, drawn in the rectangle and tinted by Color; null draws the plain rectangle.
     public string? SpriteName { get; set; }

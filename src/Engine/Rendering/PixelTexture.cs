@@ -10,11 +10,11 @@ public enum TextureWrapMode
 /// A small picture made by code (a gradient strip, a generated pattern). Pixels are row by row from the
 /// bottom; <see cref="Apply"/> tells the backend to upload them again.
 /// </summary>
-public sealed class Texture2D
+public sealed class PixelTexture
 {
     private readonly Color[] pixels;
 
-    public Texture2D(int width, int height)
+    public PixelTexture(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
