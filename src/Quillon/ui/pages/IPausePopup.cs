@@ -1,0 +1,6 @@
+namespace Quillon;
+
+// Popups that stop game time while they are open.
+public interface IPausePopup
+{
+}

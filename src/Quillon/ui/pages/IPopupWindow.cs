@@ -1,0 +1,6 @@
+namespace Quillon;
+
+public interface IPopupWindow
+{
+    bool IsOpened { get; }
+}

@@ -1,0 +1,7 @@
+namespace Quillon;
+
+public interface IUIPageElement
+{
+    void Init(UIPage page);
+    void OnPageStateChanged(bool state);
+}
