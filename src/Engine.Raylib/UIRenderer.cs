@@ -1,139 +1,123 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Text;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Screen-space UI: images and texts together, by sorting order and then enable order.</summary>
-internal sealed unsafe class UIRenderer : IDisposable
+/// <summary>
+/// Screen-space UI in draw order (canvas order, element order, hierarchy), under each element's clip
+/// viewport and faded by its opacity groups.
+/// </summary>
+internal sealed class UIRenderer : IDisposable
 {
-    public const int AtlasSize = 96;
-
     private readonly List<UIElement> order = new(256);
-    private readonly ConditionalWeakTable<UIText, TextCache> caches = new();
-    private readonly byte[] measureBytes = new byte[1024];
-    private Font font;
-    private bool ownsFont;
+    private readonly UIFont font = new();
+    private readonly ShapePainter shapes = new();
+    private readonly ScissorState scissor = new();
+    private readonly TextPainter texts;
 
-    public bool HasFont => font.Texture.Id != 0;
-    public string? FontPath { get; private set; }
+    public UIRenderer() => texts = new TextPainter(font, shapes);
 
-    public void Load(string? preferredFont)
-    {
-        FontPath = FontSource.Find(preferredFont);
-        if (FontPath is not null)
-        {
-            var codepoints = FontSource.Codepoints();
-            font = Raylib.LoadFontEx(FontPath, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                ownsFont = true;
-                // Mipmaps keep small labels smooth when the big atlas is scaled down.
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            }
-            else
-            {
-                if (font.Texture.Id != 0 || font.GlyphCount > 0) Raylib.UnloadFont(font);
-                Log.Warning($"Could not load the UI font '{FontPath}'; using raylib's built-in font.");
-                FontPath = null;
-                font = Raylib.GetFontDefault();
-            }
-        }
-        else
-        {
-            Log.Warning("DejaVu Sans was not found (install fonts-dejavu-core); using raylib's built-in font.");
-            font = Raylib.GetFontDefault();
-        }
-    }
+    public bool HasFont => font.HasFont;
+    public string? FontPath => font.FontPath;
 
-    // The TTF atlas has its own side bearings; the built-in pixel font needs raylib's usual gap.
-    private float Spacing(float fontSize) => ownsFont ? 0f : fontSize / 10f;
+    public void Load(string? preferredFont) => font.Load(preferredFont);
 
-    public float MeasureText(ReadOnlySpan<char> text, float fontSize)
-    {
-        if (font.Texture.Id == 0 || text.IsEmpty) return 0f;
-        var max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        var buffer = max <= measureBytes.Length ? measureBytes : new byte[max];
-        var n = Encoding.UTF8.GetBytes(text, buffer);
-        buffer[n] = 0;
-        fixed (byte* p = buffer) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, Spacing(fontSize)).X;
-    }
+    public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 
     public void Draw(int screenHeight)
     {
-        order.Clear();
-        var images = RenderWorld.Images;
-        for (var i = 0; i < images.Count; i++) order.Add(images[i]);
-        var texts = RenderWorld.Texts;
-        for (var i = 0; i < texts.Count; i++) order.Add(texts[i]);
-        StableSort.Sort(order, UIDrawComparer.Instance);
+        UIDrawOrder.Collect(order);
+        if (order.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // Shapes come in either winding; the 3D pass leaves back faces culled.
+        Rlgl.DisableBackfaceCulling();
+        shapes.Begin(screenHeight);
         for (var i = 0; i < order.Count; i++)
         {
-            if (order[i] is UIImage image) DrawImage(image, screenHeight);
-            else if (order[i] is UIText text) DrawText(text, screenHeight);
+            var element = order[i];
+            if (!element.IsCanvasVisible) continue;
+            var clip = element.ClipRect;
+            if (clip is { } c && (c.width <= 0f || c.height <= 0f)) continue;
+            if (element is UIImage image)
+            {
+                var rect = image.ScreenRect;
+                if (clip is { } v && !Overlaps(rect, v)) continue;
+                scissor.Apply(clip, screenHeight);
+                DrawImage(image, rect, screenHeight);
+            }
+            else if (element is UIText text)
+            {
+                // Text may spill out of its box, so it is not culled by it.
+                scissor.Apply(clip, screenHeight);
+                texts.Draw(text, screenHeight);
+            }
         }
+        scissor.Reset();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         order.Clear();
     }
 
-    private static void DrawImage(UIImage image, int screenHeight)
+    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    private void DrawImage(UIImage image, Rect rect, int screenHeight)
     {
-        var c = image.Color;
-        if (c.a <= 0f) return;
-        var rect = image.ScreenRect;
         if (rect.width <= 0f || rect.height <= 0f) return;
-        var dest = NativeConvert.ToRaylibRect(rect, screenHeight);
-        var tint = NativeConvert.ToRaylib(c);
+        var color = image.DrawColor;
+        if (color.a <= 0f) return;
+        var filled = image.IsFilled;
+        if (filled && image.FillAmount <= 0f) return;
         if (image.Texture is { } texture)
         {
             if (!RenderTargets.TryGetTexture(texture, out var native)) return;
-            // Offscreen pictures are stored bottom row first; a negative source height turns them upright.
-            var source = new Rectangle(0, 0, native.Width, -native.Height);
-            Raylib.DrawTexturePro(native, source, dest, Vector2.Zero, 0f, tint);
+            // Offscreen pictures are stored bottom row first, as the y-up box reads them.
+            shapes.UseTexture(native.Id, rect, false);
+            DrawBox(image, rect, image.PixelCornerRadius, color);
+            shapes.NoTexture();
             return;
         }
-        var roundness = NativeConvert.Roundness(image.CornerRadius, rect.width, rect.height);
-        if (roundness > 0f) Raylib.DrawRectangleRounded(dest, roundness, 0, tint);
-        else Raylib.DrawRectangleRec(dest, tint);
-    }
-
-    private void DrawText(UIText text, int screenHeight)
-    {
-        var size = text.FontSize;
-        var alpha = text.Color.a * Mathf.Clamp01(text.Opacity);
-        if (size <= 0f || alpha <= 0f || font.Texture.Id == 0) return;
-        var span = text.TextSpan;
-        if (span.IsEmpty) return;
-        var cache = caches.GetOrCreateValue(text);
-        if (cache.NeedsEncode(text.Version)) cache.Encode(span, text.Version);
-        var spacing = Spacing(size);
-        fixed (byte* bytes = cache.Bytes)
+        if (image.Sprite is { } sprite)
         {
-            if (cache.NeedsMeasure(size))
-            {
-                var widths = cache.Widths;
-                for (var l = 0; l < widths.Length; l++)
-                    widths[l] = Raylib.MeasureTextEx(font, (sbyte*)(bytes + cache.LineStart(l)), size, spacing).X;
-                cache.MarkMeasured(size);
-            }
-            var rect = text.ScreenRect;
-            var tint = NativeConvert.ToRaylib(text.Color.WithAlpha(alpha));
-            var lines = cache.LineCount;
-            for (var l = 0; l < lines; l++)
-            {
-                var start = cache.LineStart(l);
-                if (bytes[start] == 0) continue;
-                var at = TextLayout.LineOrigin(rect, text.Alignment, cache.LineWidth(l), l, lines, size, screenHeight);
-                Raylib.DrawTextEx(font, (sbyte*)(bytes + start), at, size, spacing, tint);
-            }
+            var box = ImageGeometry.Fit(rect, sprite.Aspect);
+            if (filled) CutToFill(image, box);
+            shapes.Sprite(sprite, box, color);
+            shapes.NoCut();
+            return;
         }
+        DrawBox(image, rect, image.PixelCornerRadius, color);
     }
 
-    public void Dispose()
+    // A linear fill keeps its rounded ends by drawing the rounded shape at the filled size, the way a
+    // progress bar grows; a radial fill cuts the whole shape to a pie.
+    private void DrawBox(UIImage image, Rect rect, float radius, Color color)
     {
-        if (ownsFont) Raylib.UnloadFont(font);
-        ownsFont = false;
-        font = default;
+        var shape = rect;
+        switch (image.FillMethod)
+        {
+            case ImageFillMethod.Horizontal or ImageFillMethod.Vertical:
+                shape = image.FilledRect;
+                break;
+            case ImageFillMethod.Radial360:
+                CutToFill(image, rect);
+                break;
+        }
+        if (shape.width > 0f && shape.height > 0f)
+        {
+            if (radius > 0f) shapes.RoundedRect(shape, radius, color);
+            else shapes.Rect(shape, color);
+        }
+        shapes.NoCut();
     }
+
+    private void CutToFill(UIImage image, Rect box)
+    {
+        if (image.FillAmount >= 1f) return;
+        if (image.FillMethod == ImageFillMethod.Radial360)
+        {
+            var (from, to) = ImageGeometry.Pie(image.FillAmount, image.FillReversed);
+            shapes.CutToPie(box.Center, from, to);
+        }
+        else shapes.CutTo(ImageGeometry.Filled(box, image.FillMethod, image.FillAmount, image.FillReversed));
+    }
+
+    public void Dispose() => font.Dispose();
 }
