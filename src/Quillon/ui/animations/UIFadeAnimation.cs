@@ -1,0 +1,53 @@
+using Engine;
+
+namespace Quillon;
+
+public sealed class UIFadeAnimation
+{
+    private const string MISSING_GROUP = "CanvasGroup value cannot be null. Please ensure it is assigned in the Inspector or passed through the constructor.";
+
+    private readonly CanvasGroup? fadeCanvasGroup;
+    private TweenCase? fadeTweenCase;
+
+    public UIFadeAnimation(SceneObject? sceneObject)
+    {
+        if (!sceneObject) return;
+        fadeCanvasGroup = sceneObject!.GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
+    }
+
+    public UIFadeAnimation(Component? component) : this(component ? component!.SceneObject : null)
+    {
+    }
+
+    public UIFadeAnimation(Transform? transform) : this(transform?.SceneObject)
+    {
+    }
+
+    public void Show(float duration = 0.4f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null) =>
+        Fade(0f, 1f, duration, delay, immediately, onCompleted);
+
+    public void Hide(float duration = 0.4f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null) =>
+        Fade(1f, 0f, duration, delay, immediately, onCompleted);
+
+    private void Fade(float from, float to, float duration, float delay, bool immediately, SimpleCallback? onCompleted)
+    {
+        if (!fadeCanvasGroup)
+        {
+            Log.Error(MISSING_GROUP);
+            onCompleted?.Invoke();
+            return;
+        }
+
+        fadeTweenCase.KillActive();
+
+        if (immediately)
+        {
+            fadeCanvasGroup!.Alpha = to;
+            onCompleted?.Invoke();
+            return;
+        }
+
+        fadeCanvasGroup!.Alpha = from;
+        fadeTweenCase = fadeCanvasGroup.DOFade(to, duration, delay, unscaledTime: true, UpdateMethod.Update).OnComplete(onCompleted);
+    }
+}

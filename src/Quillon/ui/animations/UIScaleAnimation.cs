@@ -1,0 +1,73 @@
+using Engine;
+
+namespace Quillon;
+
+public sealed class UIScaleAnimation
+{
+    private const string MISSING_TRANSFORM = "Transform value cannot be null. Please ensure it is assigned in the Inspector or passed through the constructor.";
+
+    // The pop spends 64% of its time growing past full size and 36% settling back, or the reverse on the way out.
+    private const float LONG_PHASE = 0.64f;
+    private const float SHORT_PHASE = 0.36f;
+
+    private readonly Transform? transform;
+    private TweenCase? scaleTweenCase;
+
+    public UIScaleAnimation(Transform? transform) => this.transform = transform;
+
+    public UIScaleAnimation(SceneObject? sceneObject) : this(sceneObject?.Transform)
+    {
+    }
+
+    public UIScaleAnimation(Component? component) : this(component ? component!.Transform : null)
+    {
+    }
+
+    public Transform? Transform => transform;
+
+    public void Show(float scaleMultiplier = 1.1f, float duration = 0.5f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null)
+    {
+        if (!Prepare(onCompleted)) return;
+
+        if (immediately)
+        {
+            transform!.LocalScale = Vec3.One;
+            onCompleted?.Invoke();
+            return;
+        }
+
+        transform!.LocalScale = Vec3.Zero;
+        scaleTweenCase = transform.DOPushScale(Vec3.One * scaleMultiplier, Vec3.One, LONG_PHASE * duration, SHORT_PHASE * duration,
+            Ease.Type.CubicOut, Ease.Type.CubicIn, delay).OnComplete(onCompleted);
+    }
+
+    public void Hide(float scaleMultiplier = 1.1f, float duration = 0.5f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null)
+    {
+        if (!Prepare(onCompleted)) return;
+
+        if (immediately)
+        {
+            transform!.LocalScale = Vec3.Zero;
+            onCompleted?.Invoke();
+            return;
+        }
+
+        scaleTweenCase = transform!.DOPushScale(Vec3.One * scaleMultiplier, Vec3.Zero, SHORT_PHASE * duration, LONG_PHASE * duration,
+            Ease.Type.CubicOut, Ease.Type.CubicIn, delay).OnComplete(onCompleted);
+    }
+
+    public void Unload() => scaleTweenCase.KillActive();
+
+    private bool Prepare(SimpleCallback? onCompleted)
+    {
+        if (transform is null || !transform.SceneObject)
+        {
+            Log.Error(MISSING_TRANSFORM);
+            onCompleted?.Invoke();
+            return false;
+        }
+
+        scaleTweenCase.KillActive();
+        return true;
+    }
+}
