@@ -30,8 +30,8 @@ public static partial class RectTransformTweenCases
         protected override void Apply(Vec3 value) => tweenObject.AnchoredPosition3D = value;
     }
 
-    // The curve shapes the height along the way; it is read at the raw progress, so the easing changes
-    // how fast the rectangle travels but not the arc it draws.
+    // The curve is read at the raw progress while the easing drives the blend, so its bump comes at the
+    // same moment whatever the easing.
     public sealed class AnchoredPositionWithVerticalOffset : Vec2TweenCase<UIElement>
     {
         public AnimationCurve verticalOffset;
