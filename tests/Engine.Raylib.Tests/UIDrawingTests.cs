@@ -1,0 +1,118 @@
+using Engine.RaylibBackend;
+
+namespace Engine.Raylib.Tests;
+
+public class UIDrawingTests : UIWindowFixture
+{
+    [WindowFact]
+    public void A_switched_off_canvas_hides_its_page_until_switched_on()
+    {
+        var canvas = NewCanvas();
+        var page = Box(canvas, 0, 0, 100, 100, Color.Red);
+        Label(page, 0, 0, 100, 100, "WWW", 40, Color.White);
+        canvas.Enabled = false;
+        Frames(2);
+        Assert.Equal(0, CountLit(Shoot(), new Rect(0, 0, Width, Height), c => !IsBlack(c)));
+        canvas.Enabled = true;
+        Frames(1);
+        Assert.True(Shoot().IsNear(5, 5, new Raylib_cs.Color(255, 0, 0, 255)));
+    }
+
+    // Red at group alpha over black reads as that fraction of 255; a group that ignores its parents starts over.
+    [WindowTheory]
+    [InlineData(0.5f, 1f, false, 128)]
+    [InlineData(0.5f, 0.5f, false, 64)]
+    [InlineData(0.5f, 0.5f, true, 128)]
+    [InlineData(0f, 1f, false, 0)]
+    public void Opacity_groups_multiply_down_the_tree(float outer, float inner, bool innerIgnoresParents, int red)
+    {
+        var canvas = NewCanvas();
+        canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = outer;
+        var panel = Box(canvas, 0, 0, 200, 200, Color.Clear);
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = inner;
+        group.IgnoreParentGroups = innerIgnoresParents;
+        Box(panel, 20, 20, 100, 100, Color.Red);
+        var text = Label(panel, 130, 20, 60, 100, "█", 80, Color.Red);
+        text.Opacity = 0.5f;
+        Frames(2);
+        var picture = Shoot();
+        Assert.InRange((int)picture.At(70, 70).R, red - 6, red + 6);
+        Assert.InRange(picture.At(160, 70).R, 0, red / 2 + 6);
+    }
+
+    [WindowFact]
+    public void A_child_draws_only_inside_the_viewports_above_it()
+    {
+        var canvas = NewCanvas();
+        var outer = Box(canvas, 20, 20, 200, 200, Color.Clear, "outer");
+        outer.SceneObject.AddComponent<RectMask>();
+        var inner = Box(outer, 100, 100, 200, 200, Color.Clear, "inner");
+        inner.SceneObject.AddComponent<RectMask>();
+        // Both the image and the text would cover the whole window without the masks.
+        Box(inner, -400, -400, 1000, 1000, Color.Red, "flood");
+        Label(inner, -400, -400, 1000, 1000, "██████", 300, Color.Green);
+        // A sibling after the masked subtree draws unclipped again.
+        Box(canvas, 0, 400, 40, 40, Color.Blue, "after");
+        Frames(2);
+        var picture = Shoot();
+        var visible = new Rect(120, 120, 100, 100);
+        var lit = CountLit(picture, new Rect(0, 0, Width, 380), c => !IsBlack(c));
+        Assert.InRange(lit, 100 * 100 - 400, 100 * 100 + 400);
+        Assert.False(IsBlack(picture.At(visible.x + 2, visible.y + 2)));
+        Assert.False(IsBlack(picture.At(visible.xMax - 2, visible.yMax - 2)));
+        Assert.True(IsBlack(picture.At(visible.x - 3, visible.y + 50)));
+        Assert.True(IsBlack(picture.At(visible.xMax + 3, visible.y + 50)));
+        Assert.True(picture.IsNear(20, 420, new Raylib_cs.Color(0, 0, 255, 255)));
+    }
+
+    [WindowFact]
+    public void A_scroll_view_clips_its_content_as_it_scrolls()
+    {
+        var canvas = NewCanvas();
+        var viewport = Box(canvas, 50, 100, 200, 200, Color.Clear, "viewport");
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        var content = Add<UIImage>(viewport, "content");
+        content.Color = Color.Clear;
+        content.SetAnchors(new Vec2(0, 1), new Vec2(1, 1));
+        content.Pivot = new Vec2(0.5f, 1);
+        content.SizeDelta = new Vec2(0, 600);
+        scroll.Content = content;
+        for (var i = 0; i < 6; i++) Box(content, 0, 500 - i * 100, 200, 90, i % 2 == 0 ? Color.Red : Color.Green, "row" + i);
+        Frames(2);
+        var before = Shoot();
+        Assert.Equal(0, CountLit(before, new Rect(0, 0, Width, 100), c => !IsBlack(c)));
+        Assert.Equal(0, CountLit(before, new Rect(0, 300, Width, Height - 300), c => !IsBlack(c)));
+        content.AnchoredPosition += new Vec2(0, 100);
+        Frames(1);
+        var after = Shoot();
+        // The second row (green) now sits at the viewport's top; the rows outside still draw nothing.
+        Assert.True(after.At(150, 250).G > 200, $"{after.At(150, 250)}");
+        Assert.Equal(0, CountLit(after, new Rect(0, 300, Width, Height - 300), c => !IsBlack(c)));
+        Assert.Equal(0, CountLit(after, new Rect(0, 0, Width, 100), c => !IsBlack(c)));
+    }
+
+    // The child and the higher canvas are enabled first, so enable order alone would get these wrong.
+    [WindowFact]
+    public void Children_draw_over_parents_and_a_higher_canvas_over_a_lower_one()
+    {
+        var top = NewCanvas(order: 5);
+        Box(top, 60, 60, 100, 100, Color.Blue, "over");
+        var bottom = NewCanvas(order: 0);
+        var parentObj = new SceneObject("parent", bottom.Transform);
+        var childImage = new SceneObject("child", parentObj.Transform).AddComponent<UIImage>();
+        childImage.SetPixelRect(0, 0, 50, 50);
+        childImage.Color = Color.Green;
+        var parent = parentObj.AddComponent<UIImage>();
+        parent.SetPixelRect(0, 0, 100, 100);
+        parent.Color = Color.Red;
+        var first = Box(bottom, 150, 0, 100, 100, Color.Red, "first sibling");
+        Box(bottom, 150, 0, 50, 50, Color.Green, "second sibling");
+        Frames(2);
+        var p = Shoot();
+        Assert.True(p.At(25, 25).G > 200, $"child {p.At(25, 25)}");
+        Assert.True(p.At(75, 25).R > 200, $"parent {p.At(75, 25)}");
+        Assert.True(p.At(175, 25).G > 200, $"later sibling {p.At(175, 25)}");
+        Assert.True(p.At(80, 80).B > 200, $"higher canvas {p.At(80, 80)}");
+    }
+}
