@@ -60,6 +60,7 @@ public abstract class UIFixture : TweenFixture, IDisposable
         UIController.UnloadStatic();
         NotchSaveArea.UnloadStatic();
         AdsManager.UnloadStatic();
+        Overlay.UnloadStatic();
         Screen.OverrideSafeArea(null);
     }
 

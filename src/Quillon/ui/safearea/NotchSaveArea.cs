@@ -22,6 +22,8 @@ public sealed class NotchSaveArea
 
     public static float TopOffset { get; private set; }
 
+    internal static int RegisteredCount => registeredTransforms.Count;
+
     public void Init(Vec2 virtualResolution)
     {
         notchSaveArea = this;
