@@ -20,14 +20,8 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         }
         var database = loaded.Database!;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
-        SaveController.UnloadStatic();
-        Tween.UnloadStatic();
-        PoolManager.UnloadStatic();
-        Initializer.UnloadStatic();
-        CurrencyController.UnloadStatic();
-        GameController.ResetProgress();
+        GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
-        UIController.Clear();
         Initializer.CreateRoot();
         Initializer.InitModules(GameModules.Create());
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));

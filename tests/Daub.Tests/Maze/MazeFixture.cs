@@ -42,13 +42,7 @@ public sealed class MazeFixture : IDisposable
     /// <summary>Fresh game statics and a tween engine; no save file, so tests never touch the disk.</summary>
     private static void StartServices()
     {
-        SaveController.UnloadStatic();
-        PoolManager.UnloadStatic();
-        Tween.UnloadStatic();
-        Initializer.UnloadStatic();
-        GameController.ResetProgress();
-        GameAudioController.Reset();
-        UIController.Clear();
+        GameStatics.UnloadAll();
         Initializer.CreateRoot();
         new TweenInitModule().CreateComponent();
     }

@@ -110,11 +110,11 @@ public class MoveRulesTests
         const string tenCells = "S.........\n##########\n";
         using var game = new MazeFixture([tenCells, Corridor]);
         // The first build opens the page, whose opening resets the bar; a rebuild shows the start cell.
-        Assert.Equal(0f, game.Page.Progress);
+        Assert.Equal(0f, game.Page.levelProgressionFill!.FillAmount);
         GameController.ReplayLevel();
         Assert.Equal(10, LevelController.UnpaintedCellsAmountOverall);
         Assert.Equal(9, LevelController.UnpaintedCells.Count);
-        Assert.Equal(0.1f, game.Page.Progress, 5);
+        Assert.Equal(0.1f, game.Page.levelProgressionFill!.FillAmount, 5);
     }
 
     [Fact]

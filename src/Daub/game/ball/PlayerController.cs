@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Quillon;
 
 /// <summary>
 /// The ball: knows its grid cell, rolls with acceleration up to a top speed painting the cells it passes,

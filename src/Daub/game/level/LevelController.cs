@@ -197,7 +197,7 @@ public sealed class LevelController : Component
         unpaintedCells.Remove(cellPosition);
         if (unpaintedCellsAmountOverall > 0)
         {
-            uiGame?.SetLevelProgress((unpaintedCellsAmountOverall - unpaintedCells.Count) / (float)unpaintedCellsAmountOverall);
+            uiGame?.SetLevelProgression((unpaintedCellsAmountOverall - unpaintedCells.Count) / (float)unpaintedCellsAmountOverall);
         }
         tile?.GetComponent<PaintedCell>()?.Init();
     }

@@ -52,17 +52,19 @@ public static class GameScene
 
         SkinController.Use(GameLooks.DefaultBall, GameLooks.DefaultEnvironment);
 
-        var ui = new SceneObject("UI");
-        var touch = new SceneObject("Touch Area", ui.Transform);
-        touch.AddComponent<UIElement>();
-        touch.AddComponent<UITouchHandler>();
-        ui.AddComponent<KeyboardSwipeInput>();
-        GameHud.Build(ui.Transform);
+        GameIcons.Register();
+        var uiController = GamePages.Build();
+        new SceneObject("Keyboard").AddComponent<KeyboardSwipeInput>();
 
+        // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");
         AddColorController(controllerObj);
+        controllerObj.AddComponent<ParticlesController>();
+        controllerObj.AddComponent<SkinController>();
+        controllerObj.AddComponent<SkinStoreController>();
         var controller = controllerObj.AddComponent<GameController>();
         controller.rollerLevelDatabase = database;
+        controller.uiController = uiController;
         if (autoplay) controller.SceneObject.AddComponent<AutoplayDriver>();
     }
 
@@ -88,9 +90,6 @@ public static class GameScene
         colors.splashParticleMaterial = GameLooks.SplashParticleMaterial;
         colors.splashProjectileMaterial = GameLooks.SplashProjectileMaterial;
         colors.environmentColorPresets = LoadColorPresets(ColorPresetsPath);
-        // The game controller's first frame is where this belongs; until the real controller lands,
-        // the scene does it here, before the ball's trail and the first level ask for a scheme.
-        colors.Initialise();
     }
 
     private static List<ColorPreset> BuiltInColorPresets() =>

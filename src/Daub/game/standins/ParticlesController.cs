@@ -1,9 +1,15 @@
 using Engine;
 
 /// <summary>Named particle effects by hash; records requests until the effects layer draws them.</summary>
-public static class ParticlesController
+public sealed class ParticlesController : Component
 {
     private static readonly ParticleCase Shared = new();
+
+    public static bool IsInitialized { get; private set; }
+
+    public void Init() => IsInitialized = true;
+
+    public static void UnloadStatic() => IsInitialized = false;
 
     public static ParticleCase PlayParticle(int hash)
     {

@@ -17,18 +17,35 @@ public sealed class EnvironmentSkinData(string id, Template template) : ISkinDat
     public Template Template { get; } = template;
 }
 
+public interface ISkinsProvider
+{
+    T GetSelectedSkin<T>() where T : class, ISkinData;
+}
+
 /// <summary>The selected ball and environment skins; one of each until the skin store exists.</summary>
-public static class SkinController
+public sealed class SkinController : Component, ISkinsProvider
 {
     private static BallSkinData? ball;
     private static EnvironmentSkinData? environment;
 
     public static event Action<ISkinData?>? SkinSelected;
 
+    public static bool IsInitialized { get; private set; }
+
+    public void Init() => IsInitialized = true;
+
+    T ISkinsProvider.GetSelectedSkin<T>() => GetSelectedSkin<T>();
+
     public static void Use(BallSkinData ballSkin, EnvironmentSkinData environmentSkin)
     {
         ball = ballSkin;
         environment = environmentSkin;
+    }
+
+    public static void UnloadStatic()
+    {
+        IsInitialized = false;
+        SkinSelected = null;
     }
 
     public static T GetSelectedSkin<T>() where T : class, ISkinData

@@ -1,0 +1,206 @@
+using Engine;
+using Quillon;
+
+/// <summary>
+/// Drives play from level to level: wires the game's systems on the scene's first frame, keeps the two
+/// saved level counters and the coins of the current level, and finishes, skips and replays levels.
+/// After the last authored level every level is a random one, never the one just played.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const string GAME_SAVE_HASH = "game_save";
+
+    private static readonly SimpleCallback ShowInterstitialCallback = ShowInterstitial;
+    private static readonly AdProviderHandler.AdvertisementCallback InterstitialClosedCallback = OnInterstitialClosed;
+
+    public RollerLevelDatabase? rollerLevelDatabase;
+    public UIController? uiController;
+
+    private static GameController? instance;
+    private static ColorController? colorController;
+    private static ParticlesController? particlesController;
+    private static SkinController? skinController;
+    private static SkinStoreController? skinStoreController;
+    private static bool isLevelComplete;
+    private static int coinsCollected;
+
+    public static GameSave Save { get; private set; } = new();
+
+    public static GameController? Instance => instance;
+    public static RollerLevelDatabase? RollerLevelDatabase => instance?.rollerLevelDatabase;
+    public static bool IsLevelComplete => isLevelComplete;
+    public static int CoinsCollected { get => coinsCollected; set => coinsCollected = value; }
+    public static int CurrentLevelId { get => Save.CurrentLevelId; set => Save.CurrentLevelId = value; }
+    public static int ActualLevelId { get => Save.ActualLevelId; set => Save.ActualLevelId = value; }
+    public static int CoinsCount
+    {
+        get => CurrencyController.Get(CurrencyType.Coins);
+        set => CurrencyController.Set(CurrencyType.Coins, value);
+    }
+
+    // The developer shortcut --level N: start there instead of at the saved level.
+    public static int? StartLevelOverride { get; set; }
+    // Levels won in this run, for the exit figures.
+    public static int LevelsCompleted { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        CacheComponent(out colorController);
+        CacheComponent(out particlesController);
+        CacheComponent(out skinController);
+        CacheComponent(out skinStoreController);
+        // A scene built without the start-up modules (tools, some tests) keeps its progress in memory.
+        if (SaveController.IsSaveLoaded) Save = SaveController.GetSaveObject<GameSave>(GAME_SAVE_HASH) ?? Save;
+        if (!CurrencyController.IsInitialized) CurrencyController.Init(GameModules.CreateCurrencyDatabase());
+        ApplyStartLevel();
+    }
+
+    protected override void Start()
+    {
+        uiController?.Init();
+        skinController?.Init();
+        skinStoreController?.Init(skinController);
+        colorController?.Initialise();
+        particlesController?.Init();
+        uiController?.InitPages();
+        LevelController.Init();
+        InitLevel();
+    }
+
+    public bool CacheComponent<T>(out T? component) where T : Component
+    {
+        component = GetComponent<T>();
+        if (component is not null) return true;
+        Log.Error($"Scripts Holder doesn't have {typeof(T).Name} script added to it");
+        return false;
+    }
+
+    public static void InitLevel()
+    {
+        isLevelComplete = false;
+        coinsCollected = 0;
+        var level = RollerLevelDatabase?.GetLevel(ActualLevelId);
+        if (level is null)
+        {
+            Log.Error($"[Game]: there is no level {ActualLevelId} to build");
+            return;
+        }
+        LevelController.InitLevel(level);
+        CameraController.InitLevel(level);
+        UIController.ShowPage<UIGame>();
+        SavePresets.CreateSave("Level " + (CurrentLevelId + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture), "Levels", "");
+    }
+
+    public static void NextLevel()
+    {
+        CurrentLevelId++;
+        var previous = ActualLevelId;
+        var amount = RollerLevelDatabase?.LevelsAmount ?? 0;
+        if (CurrentLevelId < amount)
+        {
+            ActualLevelId++;
+        }
+        else if (amount > 1)
+        {
+            do ActualLevelId = Rng.Range(0, amount);
+            while (ActualLevelId == previous);
+        }
+        else
+        {
+            // A set of one level can only repeat it.
+            ActualLevelId = 0;
+        }
+        InitLevel();
+    }
+
+    public static void FinishLevel()
+    {
+        if (isLevelComplete) return;
+        isLevelComplete = true;
+        CurrencyController.Set(CurrencyType.Coins, CurrencyController.Get(CurrencyType.Coins) + coinsCollected);
+        LevelsCompleted++;
+        GameAudioController.Vibrate();
+        UIController.ShowPage<UIComplete>();
+        Tween.DelayedCall(1.5f, ShowInterstitialCallback);
+    }
+
+    public static void SkipLevel()
+    {
+        LevelController.DisposeLevel();
+        NextLevel();
+    }
+
+    public static void ReplayLevel()
+    {
+        LevelController.DisposeLevel();
+        var page = UIController.GetPage<UIGame>();
+        if (page is not null)
+        {
+            page.HideReplayButton();
+            page.HideSkipButton();
+            page.IsReplayAndSkipButtonShown = false;
+        }
+        InitLevel();
+    }
+
+    public static void PreviousLevelDev()
+    {
+        LevelController.DisposeLevel();
+        if (ActualLevelId != 0)
+        {
+            ActualLevelId--;
+            CurrentLevelId = ActualLevelId;
+        }
+        InitLevel();
+    }
+
+    public static void FirstLevelDev()
+    {
+        LevelController.DisposeLevel();
+        ActualLevelId = 0;
+        CurrentLevelId = 0;
+        InitLevel();
+    }
+
+    // Returns every static to the start; a run of the game in the same process (tests) begins here.
+    public static void UnloadStatic()
+    {
+        instance = null;
+        colorController = null;
+        particlesController = null;
+        skinController = null;
+        skinStoreController = null;
+        isLevelComplete = false;
+        coinsCollected = 0;
+        Save = new GameSave();
+        StartLevelOverride = null;
+        LevelsCompleted = 0;
+    }
+
+    private static void ShowInterstitial() => AdsManager.ShowInterstitial(InterstitialClosedCallback, "Default", false);
+
+    private static void OnInterstitialClosed(bool shown)
+    {
+        LevelController.DisposeLevel();
+        NextLevel();
+        UIController.HidePage<UIComplete>();
+    }
+
+    private void ApplyStartLevel()
+    {
+        var amount = rollerLevelDatabase?.LevelsAmount ?? 0;
+        if (StartLevelOverride is { } start)
+        {
+            CurrentLevelId = start - 1;
+            ActualLevelId = Math.Min(start - 1, Math.Max(0, amount - 1));
+        }
+        if (amount > 0 && (ActualLevelId < 0 || ActualLevelId >= amount))
+        {
+            // Only a damaged save (or a shorter level set) gets here: carry on from the first level.
+            Log.Warning($"[Game]: saved level {ActualLevelId} is not in the level set; starting from the first level");
+            ActualLevelId = 0;
+        }
+        if (CurrentLevelId < 0) CurrentLevelId = 0;
+    }
+}

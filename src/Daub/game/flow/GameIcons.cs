@@ -1,0 +1,34 @@
+using Engine;
+
+/// <summary>The game's icons, drawn from simple shapes so no picture files are needed.</summary>
+public static class GameIcons
+{
+    public const string Coins = "Coins";
+    public const string Bag = "Bag";
+    public const string Ball = "Ball";
+    public const string Circle = "Circle";
+
+    private static readonly Color Gold = Color.FromHex("#FFC83D");
+    private static readonly Color GoldDark = Color.FromHex("#E89B17");
+    private static readonly Color GoldLight = Color.FromHex("#FFE08A");
+
+    public static void Register()
+    {
+        // The coin is the one the maze shows: a gold disc with a darker rim and a raised centre.
+        UISprites.Register(Coins, 1f,
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), GoldDark),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.06f, 0.1f, 0.88f, 0.88f), Gold),
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.22f, 0.25f, 0.56f, 0.56f), GoldDark, 0f, 0.12f),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.3f, 0.62f, 0.22f, 0.14f), GoldLight.WithAlpha(0.9f)));
+
+        UISprites.Register(Bag, 0.9f,
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.28f, 0.5f, 0.44f, 0.48f), Color.White, 0f, 0.16f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.05f, 0f, 0.9f, 0.7f), Color.White, 0.3f));
+
+        UISprites.Register(Ball, 1f,
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), Color.White),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.2f, 0.55f, 0.28f, 0.22f), new Color(1f, 1f, 1f, 0.55f)));
+
+        UISprites.Register(Circle, 1f, new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), Color.White));
+    }
+}

@@ -1,0 +1,208 @@
+using Engine;
+using Quillon;
+
+/// <summary>
+/// Builds the game scene's UI: the root canvas with the page controller, the swipe area behind everything,
+/// the game page and the completion page. Sizes are in units of a 1080 × 1920 portrait screen.
+/// </summary>
+public static class GamePages
+{
+    private static readonly Color Ink = Color.FromHex("#2E3360");
+    private static readonly Color BarBack = new(1f, 1f, 1f, 0.38f);
+    private static readonly Color Pill = new(0.12f, 0.14f, 0.3f, 0.28f);
+    private static readonly Color SkipYellow = Color.FromHex("#FFC83D");
+
+    public static UIController Build(Transform? parent = null)
+    {
+        var root = new SceneObject("UI", parent);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vec2(1080, 1920);
+        root.AddComponent<GraphicRaycaster>();
+        var controller = root.AddComponent<UIController>();
+
+        // The swipe area comes first so every page element draws and hits above it.
+        var touch = new SceneObject("Touch Area", root.Transform);
+        touch.AddComponent<UIElement>().Stretch();
+        touch.AddComponent<UITouchHandler>();
+
+        BuildGamePage(root.Transform);
+        BuildCompletePage(root.Transform);
+        return controller;
+    }
+
+    private static void BuildGamePage(Transform parent)
+    {
+        var pageObj = Page("UIGame", parent, 0);
+        var page = pageObj.AddComponent<UIGame>();
+        var safe = Stretch("Safe Area", pageObj.Transform);
+        page.safeAreaTransform = safe;
+
+        var progress = Element("Level Progress", safe.Transform, new Vec2(0.5f, 1f), new Vec2(0, -170), new Vec2(800, 130));
+        var bar = Image("Bar", progress.Transform, BarBack, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(560, 36), 18);
+        var fill = Image("Fill", bar.Transform, Color.White, Vec2.Zero, Vec2.Zero, Vec2.Zero, 18);
+        fill.SceneObject.GetComponent<UIElement>()!.Stretch();
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        page.levelProgressionFill = fill;
+        page.currentLevelText = LevelBadge("Current Level", progress.Transform, new Vec2(-330, 0), Color.White);
+        page.nextLevelText = LevelBadge("Next Level", progress.Transform, new Vec2(330, 0), new Color(1f, 1f, 1f, 0.62f));
+
+        page.coinsText = BuildBalance(safe.Transform);
+
+        page.storeButton = RoundButton("Store Button", safe.Transform, new Vec2(0f, 1f), new Vec2(110, -330), GameIcons.Bag);
+        page.skinsStoreButton = RoundButton("Skins Button", safe.Transform, new Vec2(0f, 0f), new Vec2(110, 150), GameIcons.Ball);
+
+        var replay = RoundButton("Replay Button", safe.Transform, new Vec2(0.5f, 0f), new Vec2(-190, 190), null);
+        GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
+        page.replayButton = replay;
+
+        var skip = Button("Skip Button", safe.Transform, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), SkipYellow, 70);
+        var skipLabel = Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);
+        skipLabel.Stretch();
+        page.skipButton = skip;
+
+        page.devPanel = BuildDevPanel(safe.Transform, page);
+        page.devPanel.SetActive(false);
+    }
+
+    private static UIText BuildBalance(Transform parent)
+    {
+        var panel = Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), new Vec2(-180, -70), new Vec2(280, 96), 48);
+        var icon = Image("Icon", panel.Transform, Color.White, new Vec2(0f, 0.5f), new Vec2(52, 0), new Vec2(72, 72), 0);
+        icon.SpriteName = GameIcons.Coins;
+        var amount = Text("Amount", panel.Transform, "0", 54, Color.White);
+        amount.AnchorMin = new Vec2(0f, 0f);
+        amount.AnchorMax = new Vec2(1f, 1f);
+        amount.OffsetMin = new Vec2(100, 0);
+        amount.OffsetMax = new Vec2(-24, 0);
+        amount.Alignment = TextAnchor.MiddleLeft;
+        return amount;
+    }
+
+    private static SceneObject BuildDevPanel(Transform parent, UIGame page)
+    {
+        var bar = Element("Dev Panel", parent, new Vec2(0.5f, 1f), new Vec2(0, -300), new Vec2(600, 90));
+        (string label, Action click)[] buttons =
+        [
+            ("|<", page.FirstLevelDevButton), ("<", page.PrevLevelDevButton), (">", page.NextLevelDevButton),
+            ("C", page.ColorDevButton), ("x", page.HideDevButton),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = Button("Dev " + buttons[i].label, bar.Transform, new Vec2(0.5f, 0.5f), new Vec2(-240 + i * 120, 0), new Vec2(100, 80), Pill, 20);
+            Text("Label", b.Transform, buttons[i].label, 40, Color.White).Stretch();
+            b.OnClick.AddListener(buttons[i].click);
+        }
+        return bar.SceneObject;
+    }
+
+    private static void BuildCompletePage(Transform parent)
+    {
+        var pageObj = Page("UIComplete", parent, 10);
+        var page = pageObj.AddComponent<UIComplete>();
+        var back = Image("Back", pageObj.Transform, new Color(0.08f, 0.1f, 0.22f, 0.42f), Vec2.Zero, Vec2.Zero, Vec2.Zero, 0);
+        back.Stretch();
+        back.RaycastTarget = true;
+        page.backFadeAnimation = new UIFadeAnimation(back);
+
+        var label = Element("Label", pageObj.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 360));
+        var shadow = Text("Shadow", label.Transform, "", 130, new Color(0.05f, 0.07f, 0.2f, 0.35f));
+        shadow.Stretch();
+        shadow.OffsetMin = shadow.OffsetMax = new Vec2(0, -9);
+        var text = Text("Text", label.Transform, "", 130, Color.White);
+        text.Stretch();
+        page.lableText = text;
+        page.lableScaleAnimation = new UIScaleAnimation(label);
+        page.shadowText = shadow;
+    }
+
+    private static SceneObject Page(string name, Transform parent, int sortingOrder)
+    {
+        var obj = new SceneObject(name, parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.Stretch();
+        if (sortingOrder != 0)
+        {
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = sortingOrder;
+        }
+        obj.AddComponent<GraphicRaycaster>();
+        return obj;
+    }
+
+    private static UIElement Stretch(string name, Transform parent)
+    {
+        var e = new SceneObject(name, parent).AddComponent<UIElement>();
+        e.Stretch();
+        e.RaycastTarget = false;
+        return e;
+    }
+
+    private static UIElement Element(string name, Transform parent, Vec2 anchor, Vec2 position, Vec2 size)
+    {
+        var e = new SceneObject(name, parent).AddComponent<UIElement>();
+        Place(e, anchor, position, size);
+        e.RaycastTarget = false;
+        return e;
+    }
+
+    private static UIImage Image(string name, Transform parent, Color color, Vec2 anchor, Vec2 position, Vec2 size, float radius)
+    {
+        var img = new SceneObject(name, parent).AddComponent<UIImage>();
+        Place(img, anchor, position, size);
+        img.Color = color;
+        img.CornerRadius = radius;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    private static UIText Text(string name, Transform parent, string value, float size, Color color)
+    {
+        var t = new SceneObject(name, parent).AddComponent<UIText>();
+        t.Text = value;
+        t.FontSize = size;
+        t.Color = color;
+        return t;
+    }
+
+    private static UIText LevelBadge(string name, Transform parent, Vec2 position, Color color)
+    {
+        var badge = Image(name, parent, color, new Vec2(0.5f, 0.5f), position, new Vec2(124, 124), 62);
+        var number = Text("Number", badge.Transform, "", 60, Ink);
+        number.Stretch();
+        return number;
+    }
+
+    private static UIButton Button(string name, Transform parent, Vec2 anchor, Vec2 position, Vec2 size, Color color, float radius)
+    {
+        var img = Image(name, parent, color, anchor, position, size, radius);
+        img.RaycastTarget = true;
+        var button = img.SceneObject.AddComponent<UIButton>();
+        button.NormalColor = color;
+        button.PressedColor = Color.Lerp(color, Color.Black, 0.14f).WithAlpha(color.a);
+        button.DisabledColor = color.WithAlpha(color.a * 0.5f);
+        return button;
+    }
+
+    private static UIButton RoundButton(string name, Transform parent, Vec2 anchor, Vec2 position, string? icon)
+    {
+        var button = Button(name, parent, anchor, position, new Vec2(150, 150), new Color(1f, 1f, 1f, 0.94f), 75);
+        if (icon is not null)
+        {
+            var img = Image("Icon", button.Transform, Ink, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(80, 80), 0);
+            img.SpriteName = icon;
+        }
+        return button;
+    }
+
+    private static void GlyphLabel(Transform parent, string glyph, float size, Color color) =>
+        Text("Icon", parent, glyph, size, color).Stretch();
+
+    private static void Place(UIElement e, Vec2 anchor, Vec2 position, Vec2 size)
+    {
+        e.AnchorMin = e.AnchorMax = anchor;
+        e.SizeDelta = size;
+        e.AnchoredPosition = position;
+    }
+}

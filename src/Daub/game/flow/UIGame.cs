@@ -1,0 +1,113 @@
+using Engine;
+using Quillon;
+
+/// <summary>
+/// The page on screen during play: current and next level, the painting progress bar, the coin balance,
+/// and the replay and skip buttons that appear with the first move of a level.
+/// </summary>
+public sealed class UIGame : UIPage
+{
+    public UIElement? safeAreaTransform;
+    public UIText? currentLevelText;
+    public UIText? nextLevelText;
+    public UIImage? levelProgressionFill;
+    public UIButton? skinsStoreButton;
+    public UIButton? storeButton;
+    public UIButton? skipButton;
+    public UIButton? replayButton;
+    public SceneObject? devPanel;
+    // The coin balance label; the balance panel on it keeps it current.
+    public UIText? coinsText;
+
+    private UIScaleAnimation? replayPop;
+    private UIScaleAnimation? skipPop;
+    private ColorPreset? tintedFor;
+
+    public bool IsReplayAndSkipButtonShown { get; set; }
+
+    public override void Init()
+    {
+        if (safeAreaTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaTransform);
+        HideSkipButton();
+        HideReplayButton();
+        skipButton?.OnClick.AddListener(SkipButton);
+        replayButton?.OnClick.AddListener(ReplayButton);
+        if (replayButton is not null) replayPop = new UIScaleAnimation(replayButton);
+        if (skipButton is not null) skipPop = new UIScaleAnimation(skipButton);
+        // The two stores open pages that come with the store work; until then their buttons stay out of sight.
+        skinsStoreButton?.SceneObject.SetActive(false);
+        storeButton?.SceneObject.SetActive(false);
+    }
+
+    public override void PlayShowAnimation()
+    {
+        IsReplayAndSkipButtonShown = false;
+        UpdateLevelText();
+        if (levelProgressionFill is not null) levelProgressionFill.FillAmount = 0f;
+        UIController.OnPageOpened(this);
+    }
+
+    public override void PlayHideAnimation() => UIController.OnPageClosed(this);
+
+    public void UpdateLevelText()
+    {
+        currentLevelText?.SetText("", GameController.CurrentLevelId + 1);
+        nextLevelText?.SetText("", GameController.CurrentLevelId + 2);
+    }
+
+    public void SetLevelProgression(float persentage)
+    {
+        if (levelProgressionFill is not null) levelProgressionFill.FillAmount = persentage;
+    }
+
+    public void ShowReplayButton() => Show(replayButton, replayPop);
+    public void ShowSkipButton() => Show(skipButton, skipPop);
+    public void HideReplayButton() => replayButton?.SceneObject.SetActive(false);
+    public void HideSkipButton() => skipButton?.SceneObject.SetActive(false);
+
+    public void ShowReplayAndSkipButtons()
+    {
+        ShowReplayButton();
+        ShowSkipButton();
+        IsReplayAndSkipButtonShown = true;
+    }
+
+    public void HideReplayAndSkipButton()
+    {
+        HideReplayButton();
+        HideSkipButton();
+        IsReplayAndSkipButtonShown = false;
+    }
+
+    public void SkipButton() => AdsManager.ShowRewardBasedVideo(OnSkipVideoClosed, "Default", true);
+
+    public void ReplayButton() => GameController.ReplayLevel();
+
+    public void FirstLevelDevButton() => GameController.FirstLevelDev();
+    public void PrevLevelDevButton() => GameController.PreviousLevelDev();
+    public void NextLevelDevButton() => GameController.SkipLevel();
+    public void ColorDevButton() => Log.Info("[UI Module] Dev button pressed");
+    public void HideDevButton() => devPanel?.SetActive(false);
+
+    // The bar takes the paint colour of the level's scheme, so it reads as "how much is painted".
+    protected override void Update()
+    {
+        if (levelProgressionFill is null) return;
+        var preset = ColorController.Instance is null ? null : ColorController.GetSelectedPreset();
+        if (preset is null || ReferenceEquals(preset, tintedFor)) return;
+        tintedFor = preset;
+        levelProgressionFill.Color = Color.Lerp(preset.paintedCellColor, Color.White, 0.12f).WithAlpha(1f);
+    }
+
+    private static void OnSkipVideoClosed(bool watched)
+    {
+        if (watched) GameController.FinishLevel();
+    }
+
+    private static void Show(UIButton? button, UIScaleAnimation? pop)
+    {
+        if (button is null || button.SceneObject.ActiveSelf) return;
+        button.SceneObject.SetActive(true);
+        pop?.Show(1.08f, 0.3f);
+    }
+}
