@@ -6,6 +6,8 @@ public sealed class Currency
 {
     public CurrencyType currencyType;
     public int defaultAmount;
+    // A sprite name in UISprites; left empty it is the type's member name, the name rich-text tags use too.
+    public string? icon;
     public CurrencyData data = new();
     public FloatingCloudCase floatingCloud = new();
 
@@ -25,6 +27,7 @@ public sealed class Currency
 
     public CurrencyType CurrencyType => currencyType;
     public int DefaultAmount => defaultAmount;
+    public string Icon => string.IsNullOrEmpty(icon) ? currencyType.ToString() : icon;
     public CurrencyData Data => data;
     public FloatingCloudCase FloatingCloud => floatingCloud;
 

@@ -20,6 +20,7 @@ public sealed class CurrencyButtonModel
     public event SimpleCallback? Purchased;
 
     public CurrencyType CurrencyType { get; private set; }
+    public Currency? Currency => currency;
     public int CurrentPrice { get; private set; }
     public bool IsSubscribed => isSubscribed;
     public bool IsAffordable => currency is not null && CurrencyController.HasAmount(CurrencyType, CurrentPrice);
