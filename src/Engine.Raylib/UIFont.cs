@@ -4,14 +4,23 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>The UI typeface: DejaVu Sans baked into a mipmapped atlas, or raylib's built-in font when it is missing.</summary>
+/// <summary>
+/// The UI typeface: DejaVu Sans baked into a mipmapped atlas, or raylib's built-in font when it is missing.
+/// Titles much larger than the atlas would come out soft, so a second atlas twice the size is baked the
+/// first time one is drawn.
+/// </summary>
 internal sealed unsafe class UIFont : IDisposable
 {
     public const int AtlasSize = 96;
+    public const int LargeAtlasSize = 192;
+    // Up to this much magnification the base atlas still looks sharp.
+    private const float LargeFrom = AtlasSize * 1.25f;
 
     private readonly byte[] measureBytes = new byte[1024];
     private Font font;
     private bool ownsFont;
+    private Font large;
+    private bool largeTried;
 
     public bool HasFont => font.Texture.Id != 0;
     public string? FontPath { get; private set; }
@@ -26,9 +35,7 @@ internal sealed unsafe class UIFont : IDisposable
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 ownsFont = true;
-                // Mipmaps keep small labels smooth when the big atlas is scaled down.
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Smooth(ref font);
             }
             else
             {
@@ -45,6 +52,34 @@ internal sealed unsafe class UIFont : IDisposable
         }
     }
 
+    // Mipmaps keep small labels smooth when a big atlas is scaled down.
+    private static void Smooth(ref Font f)
+    {
+        Raylib.GenTextureMipmaps(ref f.Texture);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+    }
+
+    // Drawing and the widths it lines up by come from the same atlas; the engine's layout measures with
+    // the base one, which differs from the large one by rounding only.
+    private Font For(float fontSize)
+    {
+        if (fontSize <= LargeFrom || !ownsFont) return font;
+        if (!largeTried)
+        {
+            largeTried = true;
+            var codepoints = FontSource.Codepoints();
+            large = Raylib.LoadFontEx(FontPath!, LargeAtlasSize, codepoints, codepoints.Length);
+            if (large.Texture.Id != 0 && large.GlyphCount > 0) Smooth(ref large);
+            else
+            {
+                if (large.Texture.Id != 0 || large.GlyphCount > 0) Raylib.UnloadFont(large);
+                large = default;
+                Log.Warning($"Could not bake the large UI font from '{FontPath}'; big titles may look soft.");
+            }
+        }
+        return large.Texture.Id != 0 ? large : font;
+    }
+
     // The TTF atlas has its own side bearings; the built-in pixel font needs raylib's usual gap.
     private float Spacing(float fontSize) => ownsFont ? 0f : fontSize / 10f;
 
@@ -59,15 +94,18 @@ internal sealed unsafe class UIFont : IDisposable
     }
 
     public float Measure(byte* terminated, float fontSize) =>
-        Raylib.MeasureTextEx(font, (sbyte*)terminated, fontSize, Spacing(fontSize)).X;
+        Raylib.MeasureTextEx(For(fontSize), (sbyte*)terminated, fontSize, Spacing(fontSize)).X;
 
     public void Draw(byte* terminated, Vector2 topLeft, float fontSize, Raylib_cs.Color tint) =>
-        Raylib.DrawTextEx(font, (sbyte*)terminated, topLeft, fontSize, Spacing(fontSize), tint);
+        Raylib.DrawTextEx(For(fontSize), (sbyte*)terminated, topLeft, fontSize, Spacing(fontSize), tint);
 
     public void Dispose()
     {
         if (ownsFont) Raylib.UnloadFont(font);
+        if (large.Texture.Id != 0) Raylib.UnloadFont(large);
         ownsFont = false;
         font = default;
+        large = default;
+        largeTried = false;
     }
 }

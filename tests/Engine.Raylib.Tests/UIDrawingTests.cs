@@ -115,4 +115,30 @@ public class UIDrawingTests : UIWindowFixture
         Assert.True(p.At(175, 25).G > 200, $"later sibling {p.At(175, 25)}");
         Assert.True(p.At(80, 80).B > 200, $"higher canvas {p.At(80, 80)}");
     }
+
+    // A title far above the 96 px atlas would be magnified into soft edges; it gets an atlas of its own size.
+    [WindowFact]
+    public void A_big_title_keeps_sharp_edges()
+    {
+        var canvas = NewCanvas();
+        Label(canvas, 0, 0, Width, Height, "H", 240, Color.White);
+        Frames(2);
+        var p = Shoot();
+        var soft = 0;
+        var edges = 0;
+        for (var y = 150; y < 330; y += 3)
+        {
+            var wasLit = false;
+            for (var x = 0; x < Width; x++)
+            {
+                var b = p.Brightness(x, y);
+                if (b > 25 && b < 230) soft++;
+                if (b > 128 != wasLit) edges++;
+                wasLit = b > 128;
+            }
+        }
+        Assert.True(edges >= 100, $"{edges} edges: the letter is missing");
+        // About 2.7 blended pixels per edge from the large atlas, over 4 from the magnified small one.
+        Assert.InRange((float)soft / edges, 0.5f, 3.4f);
+    }
 }
