@@ -10,12 +10,13 @@ public sealed class CurrencyUI : Component
     public UIText? text;
     public UIImage? icon;
 
-    private CanvasGroup? canvasGroup;
-    private UIElement? rectTransform;
-    private LayoutElement? layoutElement;
-    private TweenCase? fadeTweenCase;
-    private TweenCase? disableTweenCase;
-    private Currency? currency;
+    // Runtime state: a copy of the object gets its own, not the original's.
+    [NonSerialized] private CanvasGroup? canvasGroup;
+    [NonSerialized] private UIElement? rectTransform;
+    [NonSerialized] private LayoutElement? layoutElement;
+    [NonSerialized] private TweenCase? fadeTweenCase;
+    [NonSerialized] private TweenCase? disableTweenCase;
+    [NonSerialized] private Currency? currency;
 
     public Currency? Currency => currency;
     public bool IsVisible => SceneObject.ActiveSelf;

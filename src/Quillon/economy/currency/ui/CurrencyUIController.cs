@@ -14,12 +14,13 @@ public sealed class CurrencyUIController : Component
     public Template? panelObject;
     public Transform? parentTrasnform;
 
-    private readonly Dictionary<CurrencyType, CurrencyUI> activePanelsUI = [];
-    private readonly List<CurrencyType> currenciesToHide = [];
-    private readonly CurrencyCallback redrawCurrency;
-    private Pool? panelPool;
-    private Currency[] currencies = [];
-    private bool isInitialized;
+    // Runtime state: a copy of the object gets its own, not the original's.
+    [NonSerialized] private readonly Dictionary<CurrencyType, CurrencyUI> activePanelsUI = [];
+    [NonSerialized] private readonly List<CurrencyType> currenciesToHide = [];
+    [NonSerialized] private readonly CurrencyCallback redrawCurrency;
+    [NonSerialized] private Pool? panelPool;
+    [NonSerialized] private Currency[] currencies = [];
+    [NonSerialized] private bool isInitialized;
 
     public CurrencyUIController()
     {

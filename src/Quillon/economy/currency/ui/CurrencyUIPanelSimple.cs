@@ -12,11 +12,12 @@ public sealed class CurrencyUIPanelSimple : Component
     public UIImage? icon;
     public UIButton? addButton;
 
-    private readonly CurrencyCallback onCurrencyAmountChanged;
-    private Currency? currency;
-    private UIElement? rectTransformRef;
-    private bool isInitialized;
-    private bool isSubscribed;
+    // Runtime state: a copy of the object gets its own, not the original's.
+    [NonSerialized] private readonly CurrencyCallback onCurrencyAmountChanged;
+    [NonSerialized] private Currency? currency;
+    [NonSerialized] private UIElement? rectTransformRef;
+    [NonSerialized] private bool isInitialized;
+    [NonSerialized] private bool isSubscribed;
 
     public CurrencyUIPanelSimple()
     {

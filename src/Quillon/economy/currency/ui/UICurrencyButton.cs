@@ -18,9 +18,10 @@ public sealed class UICurrencyButton : Component
     public CanvasGroup? textAndIconCanvasGroup;
     public string? analyticsSink;
 
-    private readonly CurrencyButtonModel model = new();
-    private readonly Action onButtonClicked;
-    private UIButton? listenedButton;
+    // Runtime state: a copy of the object gets its own, not the original's.
+    [NonSerialized] private readonly CurrencyButtonModel model = new();
+    [NonSerialized] private readonly Action onButtonClicked;
+    [NonSerialized] private UIButton? listenedButton;
 
     public UICurrencyButton()
     {
