@@ -83,7 +83,7 @@ public sealed class CurrencyUIController : Component
         {
             panel.KillDisable();
         }
-        else if (!currency.Data.DisplayAlways)
+        else if (CurrencyUIHelper.ShouldHideAfterChange(currency))
         {
             // Each new drop to zero starts the wait again.
             if (panel.IsDisableScheduled) panel.ResetDisable();
