@@ -12,6 +12,7 @@ internal sealed class UIRenderer : IDisposable
     private readonly UIFont font = new();
     private readonly ShapePainter shapes = new();
     private readonly ScissorState scissor = new();
+    private readonly PixelTextures pictures = new();
     private readonly TextPainter texts;
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
@@ -25,6 +26,7 @@ internal sealed class UIRenderer : IDisposable
 
     public void Draw(int screenHeight)
     {
+        pictures.EndFrame();
         UIDrawOrder.Collect(order);
         if (order.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -75,6 +77,15 @@ internal sealed class UIRenderer : IDisposable
             shapes.NoTexture();
             return;
         }
+        if (image.Picture is { } picture)
+        {
+            var id = pictures.Acquire(picture);
+            if (id == 0) return;
+            shapes.UseTexture(id, rect, false);
+            DrawBox(image, rect, image.PixelCornerRadius, color);
+            shapes.NoTexture();
+            return;
+        }
         if (image.Sprite is { } sprite)
         {
             var box = ImageGeometry.Fit(rect, sprite.Aspect);
@@ -119,5 +130,9 @@ internal sealed class UIRenderer : IDisposable
         else shapes.CutTo(ImageGeometry.Filled(box, image.FillMethod, image.FillAmount, image.FillReversed));
     }
 
-    public void Dispose() => font.Dispose();
+    public void Dispose()
+    {
+        pictures.Dispose();
+        font.Dispose();
+    }
 }

@@ -141,4 +141,24 @@ public class UIDrawingTests : UIWindowFixture
         // About 2.7 blended pixels per edge from the large atlas, over 4 from the magnified small one.
         Assert.InRange((float)soft / edges, 0.5f, 3.4f);
     }
+
+    // Rows are given bottom first; the picture must show upright, tinted, and follow a later Apply.
+    [WindowFact]
+    public void A_code_made_picture_shows_upright_and_updates_when_applied()
+    {
+        var picture = new PixelTexture(1, 2) { Smooth = false, WrapMode = TextureWrapMode.Clamp };
+        picture.SetPixel(0, 0, Color.Red);
+        picture.SetPixel(0, 1, Color.White);
+        picture.Apply();
+        var image = Box(NewCanvas(), 0, 0, 100, 100, new Color(1, 1, 0), "picture");
+        image.Picture = picture;
+        Frames(2);
+        var p = Shoot();
+        Assert.True(p.IsNear(50, 25, new Raylib_cs.Color(255, 0, 0, 255)), $"bottom {p.At(50, 25)}");
+        Assert.True(p.IsNear(50, 75, new Raylib_cs.Color(255, 255, 0, 255)), $"top {p.At(50, 75)}");
+        picture.SetPixel(0, 1, Color.Blue);
+        picture.Apply();
+        Frames(1);
+        Assert.True(Shoot().IsNear(50, 75, new Raylib_cs.Color(0, 0, 0, 255)), "blue tinted yellow is black");
+    }
 }

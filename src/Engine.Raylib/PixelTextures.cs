@@ -1,0 +1,88 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// GPU copies of code-made pictures: uploaded on first use, re-uploaded when applied again, freed once no
+/// image has shown them for a while (the engine type has no release of its own) and when the window closes.
+/// </summary>
+internal sealed unsafe class PixelTextures : IDisposable
+{
+    private const int IdleFrames = 600;
+
+    private sealed class Native(Texture2D texture, byte[] pixels)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly byte[] Pixels = pixels;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<PixelTexture, Native> live = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PixelTexture> idle = new(8);
+    private long frame;
+
+    public uint Acquire(PixelTexture picture)
+    {
+        if (!live.TryGetValue(picture, out var n))
+        {
+            var pixels = new byte[picture.Width * picture.Height * 4];
+            Convert(picture, pixels);
+            Texture2D texture;
+            fixed (byte* p = pixels)
+            {
+                // Rows go up bottom first, matching the image's y-up texture coordinates.
+                var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            if (texture.Id == 0) return 0;
+            n = new Native(texture, pixels) { Version = picture.Version };
+            live.Add(picture, n);
+        }
+        else if (n.Version != picture.Version)
+        {
+            Convert(picture, n.Pixels);
+            fixed (byte* p = n.Pixels) Raylib.UpdateTexture(n.Texture, p);
+            n.Version = picture.Version;
+        }
+        Raylib.SetTextureFilter(n.Texture, picture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(n.Texture, picture.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        n.LastUsed = frame;
+        return n.Texture.Id;
+    }
+
+    private static void Convert(PixelTexture picture, byte[] into)
+    {
+        var source = picture.Pixels;
+        for (var i = 0; i < source.Length; i++)
+        {
+            var c = source[i];
+            into[i * 4] = NativeConvert.ToByte(c.r);
+            into[i * 4 + 1] = NativeConvert.ToByte(c.g);
+            into[i * 4 + 2] = NativeConvert.ToByte(c.b);
+            into[i * 4 + 3] = NativeConvert.ToByte(c.a);
+        }
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (live.Count == 0 || frame % 60 != 0) return;
+        foreach (var (picture, n) in live)
+        {
+            if (frame - n.LastUsed > IdleFrames) idle.Add(picture);
+        }
+        foreach (var picture in idle)
+        {
+            Raylib.UnloadTexture(live[picture].Texture);
+            live.Remove(picture);
+        }
+        idle.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var n in live.Values) Raylib.UnloadTexture(n.Texture);
+        live.Clear();
+    }
+}
