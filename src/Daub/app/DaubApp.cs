@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>Start-up of the process: options, data directory, log, backend, the frame loop and the exit line.</summary>
@@ -43,6 +44,11 @@ public static class DaubApp
             return ExitFailure;
         }
 
+        // Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopFromSignal(context, host));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopFromSignal(context, host));
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => StopFromSignal(context, host));
+
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
         host.Run(options.Frames);
 
@@ -54,5 +60,11 @@ public static class DaubApp
         }
         if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats()));
         return ExitOk;
+    }
+
+    private static void StopFromSignal(PosixSignalContext context, GameHost host)
+    {
+        context.Cancel = true;
+        host.Quit();
     }
 }

@@ -17,7 +17,8 @@ public sealed class GameHost : IDisposable
     private readonly double manualDt;
     private double lastReal;
     private double fixedAccumulator;
-    private bool quitRequested;
+    // Written by signal handlers on other threads.
+    private volatile bool quitRequested;
     private bool focusLostSent;
 
     public GameHost(IPlatformBackend backend, IClock clock, double manualDt = 1.0 / 60.0)
@@ -30,6 +31,7 @@ public sealed class GameHost : IDisposable
         EngineRuntime.Backend = backend;
         Screen.TargetFrameRateChanged += backend.SetTargetFrameRate;
         lastReal = clock.RealSeconds;
+        ScreenCapture.TakePending();
     }
 
     public IPlatformBackend Backend => backend;
@@ -100,6 +102,11 @@ public sealed class GameHost : IDisposable
         backend.Render();
         var lastFrame = signals.CloseRequested || quitRequested || (frameLimit is { } limit && FramesRun + 1 >= limit);
         if (lastFrame && ScreenshotPath is not null) ScreenshotSaved = backend.SaveScreenshot(ScreenshotPath);
+        if (ScreenCapture.TakePending() is { } requested)
+        {
+            if (backend.SaveScreenshot(requested)) Log.Info($"Screenshot saved to {requested}");
+            else Log.Warning($"Could not save a screenshot to {requested}");
+        }
         RoutineScheduler.RunEndOfFramePass();
         World.FlushDestroyed();
         SceneManager.ApplyPendingActivation();

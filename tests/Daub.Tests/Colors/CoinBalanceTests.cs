@@ -69,6 +69,6 @@ public class CoinBalanceTests
         CurrencyController.Add(CurrencyType.Coins, 1200, null);
         game.Frames(1);
 
-        Assert.Equal("1.2K", game.Page.coinsText!.Text);
+        Assert.Equal("1.2K", game.Page.coinsBalance!.text!.Text);
     }
 }

@@ -12,10 +12,11 @@ public sealed class GameProcess : IDisposable
     private LineCapture? stderr;
     private Stopwatch? clock;
 
-    public GameProcess()
+    // A data folder from an earlier run continues that player's game; by default each run starts fresh.
+    public GameProcess(string? dataDir = null)
     {
         WorkDir = Directory.CreateTempSubdirectory("daub-e2e-").FullName;
-        DataDir = Path.Combine(WorkDir, "data");
+        DataDir = dataDir ?? Path.Combine(WorkDir, "data");
         startInfo = new ProcessStartInfo(DotnetHost)
         {
             WorkingDirectory = WorkDir,
@@ -98,7 +99,36 @@ public sealed class GameProcess : IDisposable
         return game.Start(args).WaitForExit();
     }
 
-    public string ReadLog() => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
+    // Asks the game to stop the way the system does at log-out (SIGTERM), so it saves and exits cleanly.
+    public void Terminate()
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })
+            ?? throw new InvalidOperationException("could not run kill");
+        kill.WaitForExit();
+    }
+
+    // Polls the log file until a line contains the text; the log is flushed line by line.
+    public string WaitForLogLine(string text, TimeSpan? timeout = null, int skip = 0)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? DefaultTimeout);
+        while (true)
+        {
+            var found = ReadLog().Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).Skip(skip).FirstOrDefault();
+            if (found is not null) return found.TrimEnd('\r');
+            if (HasExited) throw new InvalidOperationException($"the game exited before logging '{text}'{System.Environment.NewLine}{Collect().Describe()}");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"the game did not log '{text}'{System.Environment.NewLine}{ReadLog()}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public string ReadLog()
+    {
+        if (!File.Exists(LogFile)) return "";
+        // The game holds the log open for writing; read it without asking for exclusive access.
+        using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 
     public IReadOnlyList<string> LogErrors() =>
         ReadLog().Split('\n').Where(line => line.Contains(" [error] ", StringComparison.Ordinal)).ToArray();

@@ -52,7 +52,6 @@ public sealed class GameController : Component
         CacheComponent(out skinStoreController);
         // A scene built without the start-up modules (tools, some tests) keeps its progress in memory.
         if (SaveController.IsSaveLoaded) Save = SaveController.GetSaveObject<GameSave>(GAME_SAVE_HASH) ?? Save;
-        if (!CurrencyController.IsInitialized) CurrencyController.Init(GameModules.CreateCurrencyDatabase());
         ApplyStartLevel();
     }
 
@@ -86,6 +85,7 @@ public sealed class GameController : Component
             Log.Error($"[Game]: there is no level {ActualLevelId} to build");
             return;
         }
+        Log.Info($"[Game]: level {CurrentLevelId + 1} started: \"{level.name}\" (set entry {ActualLevelId + 1}), {CoinsCount} coins");
         LevelController.InitLevel(level);
         CameraController.InitLevel(level);
         UIController.ShowPage<UIGame>();
@@ -120,6 +120,7 @@ public sealed class GameController : Component
         isLevelComplete = true;
         CurrencyController.Set(CurrencyType.Coins, CurrencyController.Get(CurrencyType.Coins) + coinsCollected);
         LevelsCompleted++;
+        Log.Info($"[Game]: level {CurrentLevelId + 1} complete with {coinsCollected} coins; balance {CoinsCount}");
         GameAudioController.Vibrate();
         UIController.ShowPage<UIComplete>();
         Tween.DelayedCall(1.5f, ShowInterstitialCallback);

@@ -48,7 +48,7 @@ public static class GamePages
         page.currentLevelText = LevelBadge("Current Level", progress.Transform, new Vec2(-330, 0), Color.White);
         page.nextLevelText = LevelBadge("Next Level", progress.Transform, new Vec2(330, 0), new Color(1f, 1f, 1f, 0.62f));
 
-        page.coinsText = BuildBalance(safe.Transform);
+        page.coinsBalance = BuildBalance(safe.Transform);
 
         page.storeButton = RoundButton("Store Button", safe.Transform, new Vec2(0f, 1f), new Vec2(110, -330), GameIcons.Bag);
         page.skinsStoreButton = RoundButton("Skins Button", safe.Transform, new Vec2(0f, 0f), new Vec2(110, 150), GameIcons.Ball);
@@ -66,18 +66,26 @@ public static class GamePages
         page.devPanel.SetActive(false);
     }
 
-    private static UIText BuildBalance(Transform parent)
+    private static CurrencyUIPanelSimple BuildBalance(Transform parent)
     {
         var panel = Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), new Vec2(-180, -70), new Vec2(280, 96), 48);
         var icon = Image("Icon", panel.Transform, Color.White, new Vec2(0f, 0.5f), new Vec2(52, 0), new Vec2(72, 72), 0);
-        icon.SpriteName = GameIcons.Coins;
         var amount = Text("Amount", panel.Transform, "0", 54, Color.White);
         amount.AnchorMin = new Vec2(0f, 0f);
         amount.AnchorMax = new Vec2(1f, 1f);
         amount.OffsetMin = new Vec2(100, 0);
         amount.OffsetMax = new Vec2(-24, 0);
         amount.Alignment = TextAnchor.MiddleLeft;
-        return amount;
+        // The panel binds itself when it wakes, so its fields are filled while the object is switched off.
+        panel.SceneObject.SetActive(false);
+        var balance = panel.SceneObject.AddComponent<CurrencyUIPanelSimple>();
+        balance.currencyType = CurrencyType.Coins;
+        balance.updateOnChange = true;
+        balance.useFormattedAmount = true;
+        balance.text = amount;
+        balance.icon = icon;
+        panel.SceneObject.SetActive(true);
+        return balance;
     }
 
     private static SceneObject BuildDevPanel(Transform parent, UIGame page)

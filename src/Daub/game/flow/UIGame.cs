@@ -16,8 +16,7 @@ public sealed class UIGame : UIPage
     public UIButton? skipButton;
     public UIButton? replayButton;
     public SceneObject? devPanel;
-    // The coin balance label; the balance panel on it keeps it current.
-    public UIText? coinsText;
+    public CurrencyUIPanelSimple? coinsBalance;
 
     private UIScaleAnimation? replayPop;
     private UIScaleAnimation? skipPop;

@@ -52,9 +52,14 @@ public static class GameScene
 
         SkinController.Use(GameLooks.DefaultBall, GameLooks.DefaultEnvironment);
 
+        // The start-up modules set up the currencies; a scene built without them (tools, tests) still gets
+        // a balance, kept in memory, before the balance panel looks for it.
+        if (!CurrencyController.IsInitialized) CurrencyController.Init(GameModules.CreateCurrencyDatabase());
         GameIcons.Register();
         var uiController = GamePages.Build();
-        new SceneObject("Keyboard").AddComponent<KeyboardSwipeInput>();
+        var keyboard = new SceneObject("Keyboard");
+        keyboard.AddComponent<KeyboardSwipeInput>();
+        keyboard.AddComponent<ScreenshotKey>();
 
         // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");

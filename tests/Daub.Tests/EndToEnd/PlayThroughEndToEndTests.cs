@@ -1,0 +1,108 @@
+using Engine;
+using Xunit.Abstractions;
+
+// A player's first minutes, in a real window with the mouse alone: two levels won, the completion page
+// between them, quitting, and the next start continuing at level 3 with the coins kept. Screenshots of
+// each step are kept in a folder the output names, for a person to look at.
+public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(30);
+
+    private readonly string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "daub-e2e-shots")).FullName;
+
+    [Fact]
+    public void Two_levels_won_with_the_mouse_then_a_restart_continues_at_level_three_with_the_coins_WhenADisplayIsAvailable()
+    {
+        if (!GameProcess.DisplayAvailable)
+        {
+            output.WriteLine("skipped: DISPLAY is not set, so there is no window to play in");
+            return;
+        }
+        var levels = LoadShippedLevels();
+        using var first = new GameProcess();
+        first.Start("--window", $"{Width}x{Height}");
+        var window = first.FindWindow();
+        first.WaitForLogLine("[Game]: level 1 started");
+        Shot(first, window, "1-level-1-start");
+        Assert.Contains(", 0 coins", first.WaitForLogLine("[Game]: level 1 started"), StringComparison.Ordinal);
+
+        Play(window, levels[0]);
+        var won1 = first.WaitForLogLine("[Game]: level 1 complete", Step);
+        Shot(first, window, "2-level-1-complete");
+        first.WaitForLogLine("[Game]: level 2 started", Step);
+        Shot(first, window, "3-level-2-start");
+
+        Play(window, levels[1]);
+        var won2 = first.WaitForLogLine("[Game]: level 2 complete", Step);
+        var reached = first.WaitForLogLine("[Game]: level 3 started", Step);
+        Shot(first, window, "4-level-3-start");
+        var coins = CoinsIn(reached);
+        Assert.Equal(CoinsAfter(won2), coins);
+        Assert.True(CoinsAfter(won1) > 0 && coins > CoinsAfter(won1), $"the wins added no coins: {won1} / {won2}");
+
+        first.Terminate();
+        var exit = first.WaitForExit();
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        Assert.Contains("[Save Controller]: Game is saved!", first.ReadLog(), StringComparison.Ordinal);
+        Assert.Empty(first.LogErrors());
+
+        using var second = new GameProcess(first.DataDir);
+        second.Start("--window", $"{Width}x{Height}");
+        var again = second.FindWindow();
+        var resumed = second.WaitForLogLine("[Game]: level 3 started", Step, skip: 1);
+        Assert.Equal(coins, CoinsIn(resumed));
+        // The log continues the first run's: levels 1, 2 and 3 then, and level 3 first of all now.
+        var starts = second.ReadLog().Split('\n').Where(l => l.Contains("[Game]: level", StringComparison.Ordinal) && l.Contains(" started", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(4, starts.Length);
+        Shot(second, again, "5-restart-at-level-3");
+        second.Terminate();
+        Assert.True(second.WaitForExit().ExitCode == 0);
+        Assert.Empty(second.LogErrors());
+    }
+
+    private static RollerLevel[] LoadShippedLevels()
+    {
+        var loaded = LevelDatabaseLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
+        Assert.True(loaded.Ok, string.Join("\n", loaded.Errors));
+        return loaded.Database!.levels;
+    }
+
+    // The solver says which way to swipe; each swipe is a mouse drag from the middle of the window,
+    // with time between them for the ball to stop (a move sent while it rolls is ignored).
+    private static void Play(GameWindow window, RollerLevel level)
+    {
+        var solved = LevelSolver.Solve(level);
+        Assert.True(solved.Solvable, solved.Reason);
+        foreach (var move in solved.Moves)
+        {
+            var (cx, cy) = (Width / 2, Height / 2);
+            // Grid up is window up, which is a smaller y on the screen.
+            window.Drag(cx, cy, cx + move.x * 220, cy - move.y * 220);
+            Thread.Sleep(1400);
+        }
+    }
+
+    private void Shot(GameProcess game, GameWindow window, string name)
+    {
+        var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
+        window.PressKey("F12");
+        var saved = game.WaitForLogLine("Screenshot saved to", Step, skip: before);
+        var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
+        var target = Path.Combine(shots, name + ".png");
+        File.Copy(path, target, overwrite: true);
+        var report = BlankCheck.Inspect(GameProcess.ReadScreenshot(target));
+        Assert.False(report.IsBlank, $"{name}: {report.Reason}");
+        output.WriteLine($"{name}: {target} ({report.Summary})");
+    }
+
+    private static int CoinsAfter(string completeLine) => int.Parse(completeLine[(completeLine.LastIndexOf("balance ", StringComparison.Ordinal) + 8)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int CoinsIn(string startedLine)
+    {
+        var end = startedLine.LastIndexOf(" coins", StringComparison.Ordinal);
+        var start = startedLine.LastIndexOf(", ", end, StringComparison.Ordinal) + 2;
+        return int.Parse(startedLine[start..end], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
