@@ -14,23 +14,37 @@ public sealed class GameWindow
     public static GameWindow Find(GameProcess game, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(game);
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            // A window of another program closing mid-search makes xdotool give up with nothing found,
+            // so an empty answer is asked again until the deadline.
+            var id = Search(game, deadline);
+            if (id is not null) return new GameWindow(id);
+            if (game.HasExited || DateTime.UtcNow > deadline)
+            {
+                var why = game.HasExited ? "the game exited first" : $"none within {timeout.TotalSeconds:0} s";
+                throw new InvalidOperationException($"no window titled '{Title}' appeared: {why}{Environment.NewLine}{(game.HasExited ? game.WaitForExit().Describe() : "")}");
+            }
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string? Search(GameProcess game, DateTime deadline)
+    {
         // The pid narrows the search to this game when other copies share the display.
         using var search = Xdotool.Start("search", "--sync", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", $"^{Title}$");
         var output = search.StandardOutput.ReadToEndAsync();
-        var deadline = DateTime.UtcNow + timeout;
         while (!search.WaitForExit(100))
         {
             if (game.HasExited || DateTime.UtcNow > deadline)
             {
                 search.Kill();
                 search.WaitForExit();
-                var why = game.HasExited ? "the game exited first" : $"none within {timeout.TotalSeconds:0} s";
-                throw new InvalidOperationException($"no window titled '{Title}' appeared: {why}{Environment.NewLine}{(game.HasExited ? game.WaitForExit().Describe() : "")}");
+                return null;
             }
         }
-        var id = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
-            ?? throw new InvalidOperationException($"xdotool found no window titled '{Title}'");
-        return new GameWindow(id.Trim());
+        return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
     }
 
     public (int X, int Y, int Width, int Height) Geometry()

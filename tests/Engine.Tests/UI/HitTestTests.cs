@@ -58,6 +58,21 @@ public class HitTestTests : UIFixture
         Assert.Same(below, EventSystem.HitTest(Middle));
     }
 
+    [Fact]
+    public void A_switched_off_page_canvas_is_neither_hit_nor_visible_until_switched_on()
+    {
+        var root = NewCanvas(order: 0);
+        var below = FullBox(root, "below");
+        var page = new SceneObject("page", root.Transform).AddComponent<Canvas>();
+        var cover = FullBox(page, "cover");
+        page.Enabled = false;
+        Assert.Same(below, EventSystem.HitTest(Middle));
+        Assert.False(cover.IsCanvasVisible);
+        page.Enabled = true;
+        Assert.Same(cover, EventSystem.HitTest(Middle));
+        Assert.True(cover.IsCanvasVisible);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -42,6 +42,45 @@ public class RectLayoutTests : UIFixture
         Assert.Equal(new Vec2(100, 50), child.Size);
     }
 
+    // A popping panel grows about its pivot; layout (and so layout groups) still see the unscaled rect.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 490f, 935f, 100f, 50f)]
+    [InlineData(0f, 0f, 0.5f, 440f, 910f, 100f, 50f)]
+    [InlineData(1f, 1f, 2f, 240f, 810f, 400f, 200f)]
+    [InlineData(0.5f, 0.5f, 0f, 540f, 960f, 0f, 0f)]
+    public void Scale_shrinks_or_grows_the_drawn_rect_about_the_pivot(float pivotX, float pivotY, float scale, float x, float y, float w, float h)
+    {
+        var e = Add<UIImage>(NewCanvas());
+        e.SetAnchors(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
+        e.Pivot = new Vec2(pivotX, pivotY);
+        e.SizeDelta = new Vec2(200, 100);
+        e.AnchoredPosition = new Vec2(200 * (pivotX - 0.5f), 100 * (pivotY - 0.5f));
+        var layout = e.LayoutRect;
+        e.Transform.LocalScale = new Vec3(scale, scale, 1);
+        Assert.Equal(new Rect(x, y, w, h), e.ScreenRect);
+        Assert.Equal(layout, e.LayoutRect);
+        Assert.Equal(new Vec2(200, 100), e.Size);
+    }
+
+    [Fact]
+    public void A_scaled_parent_carries_its_children_and_their_text_size_with_it()
+    {
+        var parent = Add<UIImage>(NewCanvas());
+        parent.SetAnchors(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
+        parent.SizeDelta = new Vec2(400, 200);
+        var child = Add<UIText>(parent);
+        child.SetAnchors(Vec2.Zero, Vec2.Zero);
+        child.Pivot = Vec2.Zero;
+        child.SizeDelta = new Vec2(100, 50);
+        child.FontSize = 40;
+        parent.Transform.LocalScale = new Vec3(0.5f, 0.5f, 1);
+        // The parent is 200 x 100 centred at (540, 960); the child keeps its corner at the parent's corner.
+        Assert.Equal(new Rect(440, 910, 200, 100), parent.ScreenRect);
+        Assert.Equal(new Rect(440, 910, 50, 25), child.ScreenRect);
+        Assert.Equal(20f, child.PixelFontSize);
+        Assert.False(EventSystem.HitTest(new Vec2(345, 965)) == parent);
+    }
+
     [Fact]
     public void Changing_the_pivot_keeps_position_and_size()
     {
