@@ -14,12 +14,12 @@ public static class GameIcons
 
     public static void Register()
     {
-        // The coin is the one the maze shows: a gold disc with a darker rim and a raised centre.
+        // The coin is the one the maze shows: a gold disc with a darker rim, an engraved ring and a bright centre.
         UISprites.Register(Coins, 1f,
             new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), GoldDark),
-            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.06f, 0.1f, 0.88f, 0.88f), Gold),
-            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.22f, 0.25f, 0.56f, 0.56f), GoldDark, 0f, 0.12f),
-            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.3f, 0.62f, 0.22f, 0.14f), GoldLight.WithAlpha(0.9f)));
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.07f, 0.09f, 0.86f, 0.86f), Gold),
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.24f, 0.26f, 0.52f, 0.52f), GoldDark.WithAlpha(0.75f), 0f, 0.1f),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.34f, 0.36f, 0.32f, 0.32f), GoldLight));
 
         UISprites.Register(Bag, 0.9f,
             new SpriteShape(SpriteShapeKind.Ring, new Rect(0.28f, 0.5f, 0.44f, 0.48f), Color.White, 0f, 0.16f),

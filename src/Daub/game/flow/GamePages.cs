@@ -123,6 +123,13 @@ public static class GamePages
         page.lableText = text;
         page.lableScaleAnimation = new UIScaleAnimation(label);
         page.shadowText = shadow;
+
+        var reward = Image("Reward", pageObj.Transform, new Color(0.1f, 0.12f, 0.28f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0, -150), new Vec2(300, 110), 55);
+        var rewardText = Text("Amount", reward.Transform, "", 70, Color.White);
+        rewardText.Stretch();
+        page.rewardText = rewardText;
+        page.rewardPanel = reward;
+        page.rewardScaleAnimation = new UIScaleAnimation(reward);
     }
 
     private static SceneObject Page(string name, Transform parent, int sortingOrder)
