@@ -3,19 +3,42 @@ using Engine;
 namespace Quillon;
 
 /// <summary>
-/// The persistent root object that framework services attach their runtime components to. The loading
-/// sequence that creates it with the module list is still to come; until then the game calls
-/// <see cref="CreateRoot"/> and runs its modules itself.
+/// The start-up driver on the persistent root object: <see cref="Init"/> wires the core (system message,
+/// overlay, analytics) and <see cref="InitModules"/> starts the framework's services from the module list.
 /// </summary>
 [StaticUnload]
 public sealed class Initializer : Component
 {
     public const string RootObjectName = "[Initializer]";
 
+    public ProjectInitSettings? initSettings;
+
+    private static Initializer? initializer;
+
+    public static Initializer? Instance => initializer;
     public static SceneObject? RootObject { get; set; }
     public static Transform? RootNode { get; set; }
+    public static ProjectInitSettings? InitSettings { get; set; }
 
-    /// <summary>Makes the root object (kept across scene changes) if there is none yet.</summary>
+    public void Init()
+    {
+        if (initializer) return;
+        initializer = this;
+        InitSettings = initSettings;
+        RootObject = SceneObject;
+        RootNode = Transform;
+        // The UI event system is the engine's own and needs no input module added.
+        var overlay = new Overlay(SceneObject);
+        Overlay.Bind(overlay);
+        SceneObject.DontDestroyOnLoad(SceneObject);
+    }
+
+    public void InitModules() => initSettings?.Init(this);
+
+    /// <summary>
+    /// A root object for tools and tests that start a scene without the loading sequence; the normal start
+    /// builds the root in the loading scene.
+    /// </summary>
     public static SceneObject CreateRoot()
     {
         if (RootObject) return RootObject!;
@@ -29,15 +52,14 @@ public sealed class Initializer : Component
 
     public static void InitModules(IEnumerable<InitModule?> modules)
     {
-        foreach (var module in modules)
-        {
-            module?.CreateComponent();
-        }
+        foreach (var module in modules) module?.CreateComponent();
     }
 
     public static void UnloadStatic()
     {
+        initializer = null;
         RootObject = null;
         RootNode = null;
+        InitSettings = null;
     }
 }

@@ -1,0 +1,8 @@
+namespace Quillon;
+
+public sealed class DevPanelSettings
+{
+    public bool isEnabled = true;
+
+    public bool IsEnabled => isEnabled;
+}
