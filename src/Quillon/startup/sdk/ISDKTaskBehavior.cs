@@ -1,0 +1,8 @@
+namespace Quillon;
+
+public interface ISDKTaskBehavior
+{
+    LoadingTask? Task { get; }
+
+    void Init(SDKInitializer initializer);
+}
