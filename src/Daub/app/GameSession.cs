@@ -2,7 +2,7 @@ using Engine;
 using Quillon;
 
 /// <summary>What this run plays: the scenes it registers and the figures it reports at exit.</summary>
-public sealed class GameSession(LaunchOptions options, string? levelsFolder = null)
+public sealed class GameSession(LaunchOptions options, string? levelsFolder = null, string? startupFile = null)
 {
     public LaunchOptions Options { get; } = options;
     public int LevelsCompleted => GameController.LevelsCompleted;
@@ -19,11 +19,15 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             return false;
         }
         var database = loaded.Database!;
+        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out error);
+        if (startup is null) return false;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
-        Initializer.CreateRoot();
-        Initializer.InitModules(GameModules.Create());
+        var initializer = Initializer.CreateRoot().GetComponent<Initializer>()!;
+        initializer.initSettings = startup.Modules;
+        initializer.Init();
+        initializer.InitModules();
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);
         return true;

@@ -30,6 +30,32 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void ABrokenStartupFileStopsTheStartWithOneLineNamingTheFileAndTheSetting()
+    {
+        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
+        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
+        var startup = Path.Combine(folder, "startup.json");
+        File.WriteAllText(startup, """{ "modules": [ { "module": "Save Controller", "autoSaveDelay": "often" } ] }""");
+
+        var session = new GameSession(LaunchOptions.Default, folder, startup);
+
+        Assert.False(session.Start(out var error));
+        Assert.Equal($"{Path.Combine("content", "startup.json")}: modules[0] (\"Save Controller\").autoSaveDelay: expected a number, found \"often\"", error);
+        Assert.Null(SceneManager.ActiveScene?.Find("Level"));
+    }
+
+    [Fact]
+    public void TheShippedStartupFileLoads()
+    {
+        var startup = StartupSettings.Load(StartupSettings.DefaultPath, out var error);
+
+        Assert.True(startup is not null, error);
+        Assert.Equal(["Save Controller", "Tween"], startup.Modules.Modules.Take(2).Select(m => m?.ModuleName));
+        Assert.NotNull(startup.Modules.GetModule<Quillon.CurrencyInitModule>()!.currenciesDatabase);
+        Assert.False(startup.Loading!.Value.GetProperty("checkNetworkConnection").GetBoolean());
+    }
+
+    [Fact]
     public void GoodLevelsBuildTheGameScene()
     {
         File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
