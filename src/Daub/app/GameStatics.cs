@@ -17,6 +17,7 @@ public static class GameStatics
         NotchSaveArea.UnloadStatic();
         Overlay.UnloadStatic();
         AdsManager.UnloadStatic();
+        DevPanelEnabler.UnloadStatic();
         GameController.UnloadStatic();
         ColorController.UnloadStatic();
         SkinController.UnloadStatic();

@@ -63,7 +63,6 @@ public static class GamePages
         page.skipButton = skip;
 
         page.devPanel = BuildDevPanel(safe.Transform, page);
-        page.devPanel.SetActive(false);
     }
 
     private static CurrencyUIPanelSimple BuildBalance(Transform parent)

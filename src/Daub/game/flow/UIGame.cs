@@ -33,6 +33,9 @@ public sealed class UIGame : UIPage
         replayButton?.OnClick.AddListener(ReplayButton);
         if (replayButton is not null) replayPop = new UIScaleAnimation(replayButton);
         if (skipButton is not null) skipPop = new UIScaleAnimation(skipButton);
+        // The developer bar is there only in builds whose settings switch the developer panel on.
+        devPanel?.SetActive(DevPanelEnabler.IsActive);
+        DevPanelEnabler.StateChanged += OnDevPanelStateChanged;
         // The two stores open pages that come with the store work; until then their buttons stay out of sight.
         skinsStoreButton?.SceneObject.SetActive(false);
         storeButton?.SceneObject.SetActive(false);
@@ -87,6 +90,10 @@ public sealed class UIGame : UIPage
     public void NextLevelDevButton() => GameController.SkipLevel();
     public void ColorDevButton() => Log.Info("[UI Module] Dev button pressed");
     public void HideDevButton() => devPanel?.SetActive(false);
+
+    private void OnDevPanelStateChanged(bool active) => devPanel?.SetActive(active);
+
+    protected override void OnDestroy() => DevPanelEnabler.StateChanged -= OnDevPanelStateChanged;
 
     // The bar takes the paint colour of the level's scheme, so it reads as "how much is painted".
     protected override void Update()
