@@ -38,6 +38,8 @@ public static class DaubApp
         host.Quitting += Preferences.Save;
 
         var session = new GameSession(options);
+        var startupTimes = new StartupTimes(() => session.IsPlayable);
+        host.FrameMeasured += (_, _) => startupTimes.FrameShown();
         if (!session.Start(out var startError))
         {
             stderr.WriteLine($"daub: {startError}");
@@ -58,7 +60,7 @@ public static class DaubApp
                 ? "no screenshot in headless mode: there is no picture to save"
                 : $"could not save the screenshot to {options.Screenshot}");
         }
-        if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats()));
+        if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats())));
         return ExitOk;
     }
 

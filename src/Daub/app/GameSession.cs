@@ -33,5 +33,8 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         return true;
     }
 
+    // The level is built and nothing covers it: a swipe now moves the ball.
+    public bool IsPlayable => LevelController.CurrentLevel is not null && GameController.Instance is not null;
+
     public IEnumerable<KeyValuePair<string, string>> ExtraStats() => [];
 }

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
+
+/// <summary>
+/// How long the player waits: from the process start to the first picture on screen, and to the first
+/// frame in which the game takes a swipe. Measured on the wall clock, whatever the frame clock is.
+/// </summary>
+public sealed class StartupTimes
+{
+    private readonly DateTime processStart;
+    private readonly Func<bool> isPlayable;
+
+    public StartupTimes(Func<bool> isPlayable)
+    {
+        this.isPlayable = isPlayable;
+        using var self = Process.GetCurrentProcess();
+        processStart = self.StartTime.ToUniversalTime();
+    }
+
+    public double? FirstFrameMs { get; private set; }
+    public double? PlayableMs { get; private set; }
+
+    // Called after every shown frame.
+    public void FrameShown()
+    {
+        if (PlayableMs is not null) return;
+        var now = (DateTime.UtcNow - processStart).TotalMilliseconds;
+        FirstFrameMs ??= now;
+        if (isPlayable()) PlayableMs = now;
+    }
+
+    public IEnumerable<KeyValuePair<string, string>> Stats()
+    {
+        yield return new("startup_first_frame_ms", Format(FirstFrameMs));
+        yield return new("startup_playable_ms", Format(PlayableMs));
+    }
+
+    // A run that ends before the game became playable reports -1, not a made-up figure.
+    private static string Format(double? ms) => (ms ?? -1).ToString("F0", CultureInfo.InvariantCulture);
+}
