@@ -12,6 +12,8 @@ public sealed class Initializer : Component
     public const string RootObjectName = "[Initializer]";
 
     public ProjectInitSettings? initSettings;
+    public SDKInitializer? sdkInitializer;
+    public SystemMessage? systemMessage;
 
     private static Initializer? initializer;
 
@@ -28,12 +30,15 @@ public sealed class Initializer : Component
         RootObject = SceneObject;
         RootNode = Transform;
         // The UI event system is the engine's own and needs no input module added.
+        SystemMessage.Init(systemMessage);
         var overlay = new Overlay(SceneObject);
         Overlay.Bind(overlay);
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
     public void InitModules() => initSettings?.Init(this);
+
+    public void InitSDKs() => sdkInitializer?.Init();
 
     /// <summary>
     /// A root object for tools and tests that start a scene without the loading sequence; the normal start
