@@ -22,8 +22,8 @@ public sealed partial class GameLoading : Component
     public LoadingGraphics? loadingGraphics;
     public bool useManualControl;
     public bool checkNetworkConnection = true;
-    // Probed by the connection check; only https:// addresses are accepted.
-    public string connectionCheckUrl = "https://www.google.com";
+    // Probed by the connection check; anything but an https:// address counts as no connection.
+    public string connectionCheckUrl = NetworkConnection.DEFAULT_SERVER_URL;
 
     private Routine? initRoutine;
 
@@ -89,8 +89,8 @@ public sealed partial class GameLoading : Component
         if (checkNetworkConnection)
         {
             var connected = false;
-            if (connectionCheck is null) Log.Error("[Loading]: no connection check is available");
-            else yield return connectionCheck.Run(result => connected = result);
+            connectionCheck ??= new NetworkStartupCheck(new NetworkConnection(connectionCheckUrl));
+            yield return connectionCheck.Run(result => connected = result);
             if (!connected)
             {
                 loadingGraphics?.ShowErrorMessage("Connection error");
@@ -118,6 +118,7 @@ public sealed partial class GameLoading : Component
         }
 
         initializer?.InitModules();
+        if (initializer) initializer!.sdkInitializer?.Init();
 
         var index = 0;
         while (index < loadingTasks.Count)

@@ -79,4 +79,19 @@ public sealed class LoadingErrorTests : LoadingFixture
         FramesUntil(() => Message == "Completed");
         Assert.Equal(4, Connection.Runs);
     }
+
+    [Fact]
+    public void AnAddressThatIsNotHttpsCountsAsNoConnection()
+    {
+        StartLoading(loader =>
+        {
+            loader.connectionCheck = null;
+            loader.connectionCheckUrl = "http://example.com/";
+        });
+
+        FramesUntil(() => Message == "Connection error");
+
+        Assert.True(RetryShown);
+        Assert.Equal(0, Module.Created);
+    }
 }
