@@ -13,7 +13,7 @@ public sealed partial class LoadingGraphics
     private static readonly Color SkyBottom = Color.FromHex("#8C9BF2");
     private static readonly Color Ink = Color.FromHex("#1E2560");
     private static readonly Color Paint = Color.FromHex("#FF6F61");
-    private static readonly Color Ball = Color.FromHex("#D15B50");
+    private static readonly Color Ball = Color.FromHex("#B9443B");
     private static readonly Color Yellow = Color.FromHex("#FFC83D");
     private static readonly Color Glow = new(1f, 1f, 1f, 0.07f);
     private static readonly Color Tile = new(1f, 1f, 1f, 0.16f);
