@@ -33,6 +33,7 @@ public sealed class Initializer : Component
         SystemMessage.Init(systemMessage);
         var overlay = new Overlay(SceneObject);
         Overlay.Bind(overlay);
+        AnalyticsModules.Init();
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
