@@ -35,6 +35,8 @@ public class SafeAreaTests : UIFixture
     public void ABannerPushesTheAreaUpByItsHeightAndAGapAsSoonAsItAppears()
     {
         Fit(null);
+        // Room is kept only for a manager that runs with a banner kind; this one has no provider to show it.
+        AdsManager.Init(new MonetizationSettings { isModuleActive = false });
 
         AdsManager.SetBannerHeight(150);
 

@@ -36,8 +36,6 @@ public sealed class NotchSaveArea
             }
         }
 
-        // A banner coming or going leaves the device's safe area as it was, so only a forced refit catches it.
-        AdsManager.NotchSaveAreaRefresh = () => Refresh(true);
         Refresh(false);
     }
 
@@ -113,7 +111,6 @@ public sealed class NotchSaveArea
 
     public static void UnloadStatic()
     {
-        if (notchSaveArea is not null) AdsManager.NotchSaveAreaRefresh = null;
         notchSaveArea = null;
         TopOffset = 0f;
         lastSafeArea = default;

@@ -1,0 +1,7 @@
+namespace Quillon;
+
+public enum BannerPosition
+{
+    Bottom = 0,
+    Top = 1,
+}
