@@ -11,7 +11,7 @@ public static partial class AdsManager
     public static void TryToLoadFirstAds()
     {
         if (loadingRoutine is { IsRunning: true }) return;
-        Log.Info(PREFIX + "Loading first ads..");
+        LogVerbose("Loading first ads..");
         var routine = LoadFirstAdsRoutine();
         loadingRoutine = Tween.InvokeRoutine(routine) ?? StartOnExecutor(routine);
     }

@@ -34,7 +34,7 @@ public static partial class AdsManager
 
     private static void SetForcedAdPeriod(AdSave record, double value)
     {
-        Log.Info(PREFIX + "Banners and interstitials are disabled!");
+        LogVerbose("Banners and interstitials are disabled!");
         record.ForcedAdDisabledUntil = value;
         SaveController.MarkAsSaveIsRequired();
         NotchSaveArea.Refresh(true);

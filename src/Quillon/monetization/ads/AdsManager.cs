@@ -129,7 +129,7 @@ public static partial class AdsManager
         }
 
         var handler = handlers[index];
-        Log.Info($"{PREFIX}{handler.ProviderType} is trying to initialize!");
+        LogVerbose($"{handler.ProviderType} is trying to initialize!");
         MainThreadTask.Then(handler.InitAsync(), result =>
         {
             // A reset while the provider was starting ends this run of the chain.
@@ -182,6 +182,7 @@ public static partial class AdsManager
     // The engine's game clock: scaled seconds since the application started.
     private static double GameTime => Time.TimeSinceStartAsDouble;
 
+    // The subsystem's information lines are opt-in; warnings and errors always show.
     internal static void LogVerbose(string message, LogLevel level = LogLevel.Info)
     {
         if (Monetization.VerboseLogging) Log.Write(level, PREFIX + message);
