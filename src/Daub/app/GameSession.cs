@@ -24,17 +24,14 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
-        var initializer = Initializer.CreateRoot().GetComponent<Initializer>()!;
-        initializer.initSettings = startup.Modules;
-        initializer.Init();
-        initializer.InitModules();
+        SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
-        SceneManager.LoadScene(GameScene.BuildIndex);
+        SceneManager.LoadScene(LoadingScene.BuildIndex);
         return true;
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.
-    public bool IsPlayable => LevelController.CurrentLevel is not null && GameController.Instance is not null;
+    public bool IsPlayable => LevelController.CurrentLevel is not null && GameController.Instance is not null && !LoadingScene.ScreenShown;
 
     public IEnumerable<KeyValuePair<string, string>> ExtraStats() => [];
 }

@@ -17,6 +17,13 @@ public static class GameStatics
         NotchSaveArea.UnloadStatic();
         Overlay.UnloadStatic();
         AdsManager.UnloadStatic();
+        Monetization.UnloadStatic();
+        RemoteConfigController.UnloadStatic();
+        AnalyticsController.UnloadStatic();
+        AnalyticsModules.UnloadStatic();
+        GameLoading.UnloadStatic();
+        SystemMessage.UnloadStatic();
+        ConsentData.UnloadStatic();
         DevPanelEnabler.UnloadStatic();
         GameController.UnloadStatic();
         ColorController.UnloadStatic();

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Quillon;
 
 /// <summary>
@@ -10,18 +9,23 @@ public sealed class StartupSettings
     public const string LoadingSection = "loading";
     public static readonly string ShownPath = Path.Combine("content", "startup.json");
 
-    private StartupSettings(ProjectInitSettings modules, JsonElement? loading)
+    private StartupSettings(ProjectInitSettings modules, LoadingSettings loading)
     {
         Modules = modules;
         Loading = loading;
     }
 
     public ProjectInitSettings Modules { get; }
-    public JsonElement? Loading { get; }
+    public LoadingSettings Loading { get; }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "startup.json");
 
-    public static InitModuleCatalog Catalog() => InitModuleCatalog.CreateDefault();
+    public static InitModuleCatalog Catalog()
+    {
+        var catalog = InitModuleCatalog.CreateDefault();
+        catalog.Add("Network Check", () => new NetworkCheckInitModule { popupTemplate = NetworkCheckPopup.CreateDefaultTemplate() }, "Tween");
+        return catalog;
+    }
 
     public static StartupSettings? Load(string path, out string error)
     {
@@ -30,6 +34,9 @@ public sealed class StartupSettings
         if (!read.Ok) return null;
         var settings = read.Settings!;
         if (settings.GetModule<CurrencyInitModule>() is { } currencies) currencies.currenciesDatabase ??= GameModules.CreateCurrencyDatabase();
-        return new StartupSettings(settings, read.Sections.TryGetValue(LoadingSection, out var loading) ? loading : null);
+        var loading = new LoadingSettings();
+        if (read.Sections.TryGetValue(LoadingSection, out var values) && !SettingsBinder.TryBind(loading, values, $"{ShownPath}: {LoadingSection}", out error))
+            return null;
+        return new StartupSettings(settings, loading);
     }
 }

@@ -26,7 +26,9 @@ public sealed class StartupTimes
         if (PlayableMs is not null) return;
         var now = (DateTime.UtcNow - processStart).TotalMilliseconds;
         FirstFrameMs ??= now;
-        if (isPlayable()) PlayableMs = now;
+        if (!isPlayable()) return;
+        PlayableMs = now;
+        Engine.Log.Info($"[Game]: playable {now.ToString("F0", CultureInfo.InvariantCulture)} ms after the start (first picture after {FirstFrameMs.Value.ToString("F0", CultureInfo.InvariantCulture)} ms)");
     }
 
     public IEnumerable<KeyValuePair<string, string>> Stats()

@@ -90,7 +90,8 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
 
         var window = game.FindWindow();
         Assert.Equal((0, 0, 540, 960), window.Geometry());
-        game.WaitUntilStarted();
+        // Moves made while the loading screen is up are not the player's to make.
+        game.WaitForLogLine("[Game]: playable");
         for (var attempt = 0; attempt < 3 && !game.HasExited; attempt++)
         {
             if (move == "swipe")

@@ -24,7 +24,10 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         using var first = new GameProcess();
         first.Start("--window", $"{Width}x{Height}");
         var window = first.FindWindow();
-        first.WaitForLogLine("[Game]: level 1 started");
+        first.WaitUntilStarted();
+        Thread.Sleep(700);
+        Shot(first, window, "0-loading-screen");
+        first.WaitForLogLine("[Game]: playable", Step);
         Shot(first, window, "1-level-1-start");
         Assert.Contains(", 0 coins", first.WaitForLogLine("[Game]: level 1 started"), StringComparison.Ordinal);
 
@@ -52,6 +55,7 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         second.Start("--window", $"{Width}x{Height}");
         var again = second.FindWindow();
         var resumed = second.WaitForLogLine("[Game]: level 3 started", Step, skip: 1);
+        second.WaitForLogLine("[Game]: playable", Step, skip: 1);
         Assert.Equal(coins, CoinsIn(resumed));
         // The log continues the first run's: levels 1, 2 and 3 then, and level 3 first of all now.
         var starts = second.ReadLog().Split('\n').Where(l => l.Contains("[Game]: level", StringComparison.Ordinal) && l.Contains(" started", StringComparison.Ordinal)).ToArray();

@@ -120,18 +120,34 @@ public class GameFlowTests
         Assert.False(UIController.IsDisplayed<UIComplete>());
     }
 
-    [Fact]
-    public void TheSkipButtonFinishesTheLevelWithTheCoinsPickedUpSoFar()
+    // The skip button goes through a rewarded video of the built-in test provider: watched to the end,
+    // the level is won with the coins so far; closed early, play goes on.
+    [Theory]
+    [InlineData("Get Reward Button", true)]
+    [InlineData("Close Button", false)]
+    public void TheSkipButtonFinishesTheLevelOnlyWhenTheVideoIsWatched(string button, bool finished)
     {
         using var game = new MazeFixture(["S..#\n.#..\n....\n", "S..\n"]);
+        var settings = MonetizationSettings.Load(MonetizationSettings.DefaultPath);
+        Monetization.Init(settings);
+        AdsManager.Init(settings);
+        // The provider has its first video ready a second after the start.
+        game.Frames(90);
         game.Swipe(1, 0);
         GameController.CoinsCollected = 2;
 
         game.Page.SkipButton();
+        game.Frames(2);
+        var page = SceneManager.PersistentScene.Find("[ADS DUMMY CANVAS]")!.Transform.Find("Rewarded Video")!;
+        Assert.True(page.SceneObject.ActiveInHierarchy, string.Join("\n", game.LogSink.Entries.Select(e => e.Message)));
+        EventSystem.SendClick(page.Find(button)!.SceneObject);
+        game.Frames(2);
 
-        Assert.True(GameController.IsLevelComplete);
-        Assert.Equal(2, GameController.CoinsCount);
-        Assert.True(UIController.IsDisplayed<UIComplete>());
+        Assert.Equal(finished, GameController.IsLevelComplete);
+        Assert.Equal(finished ? 2 : 0, GameController.CoinsCount);
+        Assert.Equal(finished, UIController.IsDisplayed<UIComplete>());
+        // Neither answer hides the two buttons.
+        Assert.True(game.Page.replayButton!.SceneObject.ActiveSelf && game.Page.skipButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

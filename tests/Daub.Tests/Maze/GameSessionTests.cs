@@ -52,7 +52,8 @@ public class GameSessionTests : IDisposable
         Assert.True(startup is not null, error);
         Assert.Equal(["Save Controller", "Tween"], startup.Modules.Modules.Take(2).Select(m => m?.ModuleName));
         Assert.NotNull(startup.Modules.GetModule<Quillon.CurrencyInitModule>()!.currenciesDatabase);
-        Assert.False(startup.Loading!.Value.GetProperty("checkNetworkConnection").GetBoolean());
+        Assert.False(startup.Loading.checkNetworkConnection);
+        Assert.True(startup.Loading.useManualControl);
     }
 
     [Fact]
@@ -60,10 +61,17 @@ public class GameSessionTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
         File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
-        Assert.True(new GameSession(LaunchOptions.Default, folder).Start(out _));
-        host.RunFrame();
-        host.RunFrame();
+        var session = new GameSession(LaunchOptions.Default, folder);
+        Assert.True(session.Start(out _));
+        // The loading screen stays at least two seconds and fades for 0.6 more before play begins.
+        var frames = 0;
+        while (!session.IsPlayable && frames < 600)
+        {
+            host.RunFrame();
+            frames++;
+        }
         Assert.Equal("001", LevelController.CurrentLevel?.name);
+        Assert.InRange(frames, 156, 240);
     }
 
     public void Dispose()

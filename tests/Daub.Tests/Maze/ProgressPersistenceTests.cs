@@ -15,7 +15,8 @@ public class ProgressPersistenceTests : IDisposable
         Assert.True(reached >= 2, $"autoplay reached only level {reached + 1}");
         Assert.True(File.Exists(Path.Combine(dataDir, "save")));
 
-        Assert.Equal(0, DaubApp.Run(["--headless", "--frames", "3", "--data-dir", dataDir], output, output));
+        // Past the loading screen (two seconds at least) into the game scene.
+        Assert.Equal(0, DaubApp.Run(["--headless", "--frames", "300", "--data-dir", dataDir], output, output));
         Assert.Equal(reached, GameController.CurrentLevelId);
         Assert.Equal(reached, GameController.ActualLevelId);
     }

@@ -65,6 +65,7 @@ public sealed class GameController : Component
         uiController?.InitPages();
         LevelController.Init();
         InitLevel();
+        GameLoading.MarkAsReadyToHide();
     }
 
     public bool CacheComponent<T>(out T? component) where T : Component

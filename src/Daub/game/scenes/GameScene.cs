@@ -59,7 +59,6 @@ public static class GameScene
         var uiController = GamePages.Build();
         var keyboard = new SceneObject("Keyboard");
         keyboard.AddComponent<KeyboardSwipeInput>();
-        keyboard.AddComponent<ScreenshotKey>();
 
         // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");
