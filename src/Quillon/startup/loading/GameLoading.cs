@@ -25,12 +25,14 @@ public sealed partial class GameLoading : Component
     // Probed by the connection check; anything but an https:// address counts as no connection.
     public string connectionCheckUrl = NetworkConnection.DEFAULT_SERVER_URL;
 
+    private RemoteConfigHandler? remoteConfigHandler;
     private Routine? initRoutine;
 
     public static GameLoading? Instance => gameLoading;
     public static SceneLoadOperation? LoadingOperation => loadingOperation;
     public static bool IsReadyToHide => isReadyToHide;
     public static IReadOnlyList<LoadingTask> LoadingTasks => loadingTasks;
+    public RemoteConfigHandler? RemoteConfigHandler => remoteConfigHandler;
 
     // Tests stand in for the network probe and the configuration download here.
     internal IStartupCheck? connectionCheck;
@@ -40,6 +42,12 @@ public sealed partial class GameLoading : Component
     {
         gameLoading = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
+
+        if (initializer)
+        {
+            remoteConfigHandler = initializer!.GetComponent<RemoteConfigHandler>();
+            if (remoteConfigHandler is not null) configCheck ??= new RemoteConfigStartupCheck(remoteConfigHandler);
+        }
 
         loadingGraphics?.Init(this);
 

@@ -1,0 +1,13 @@
+namespace Quillon;
+
+// Ads (and, once they exist, purchases) may only start after the user's privacy choices are settled.
+public sealed class MonetizationSDKBehavior : SDKBehavior
+{
+    public MonetizationSettings? settings;
+
+    public override void OnUserConsentReceived()
+    {
+        Monetization.Init(settings);
+        AdsManager.Init(settings);
+    }
+}
