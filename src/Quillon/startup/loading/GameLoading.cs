@@ -4,7 +4,7 @@ using Engine;
 namespace Quillon;
 
 [StaticUnload]
-public sealed partial class GameLoading : Component
+public sealed class GameLoading : Component
 {
     public const float MINIMUM_LOADING_TIME = 2.0f;
     // A game that waits for MarkAsReadyToHide and never calls it is told so after this long.
