@@ -24,6 +24,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
+        AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadScene(LoadingScene.BuildIndex);
@@ -33,5 +34,18 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     // The level is built and nothing covers it: a swipe now moves the ball.
     public bool IsPlayable => LevelController.CurrentLevel is not null && GameController.Instance is not null && !LoadingScene.ScreenShown;
 
-    public IEnumerable<KeyValuePair<string, string>> ExtraStats() => [];
+    public int InterstitialsShown { get; private set; }
+    public int RewardedShown { get; private set; }
+
+    public IEnumerable<KeyValuePair<string, string>> ExtraStats() =>
+    [
+        new("interstitials_shown", InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("rewarded_shown", RewardedShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+    ];
+
+    private void OnAdDisplayed(AdProvider provider, AdType type)
+    {
+        if (type == AdType.Interstitial) InterstitialsShown++;
+        else if (type == AdType.RewardedVideo) RewardedShown++;
+    }
 }

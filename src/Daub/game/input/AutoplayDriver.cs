@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 /// <summary>
 /// The built-in player: solves each level as it is built and performs the moves as mouse drags through
@@ -45,8 +46,14 @@ public sealed class AutoplayDriver : Component
         gestureStage = 0;
     }
 
+    private AdDummyController? testAds;
+    private int adTapCooldown;
+
+    public int AdsClosed { get; private set; }
+
     protected override void Update()
     {
+        if (CloseTestInterstitial()) return;
         if (GameController.IsLevelComplete) return;
         var centre = new Vec2(Screen.Width * 0.5f, Screen.Height * 0.45f);
         switch (gestureStage)
@@ -71,5 +78,28 @@ public sealed class AutoplayDriver : Component
                 gestureStage = 0;
                 break;
         }
+    }
+
+    // A shown test interstitial is closed the way a player would: a tap on its close button.
+    private bool CloseTestInterstitial()
+    {
+        if (adTapCooldown > 0)
+        {
+            adTapCooldown--;
+            return true;
+        }
+        if (!testAds) testAds = SceneManager.PersistentScene.FindComponent<AdDummyController>(includeInactive: true);
+        if (testAds is not { interstitialObject.ActiveInHierarchy: true, interstitialCloseButton: { } close }) return false;
+        var button = close.GetComponent<UIElement>();
+        if (button is null) return false;
+        var r = button.ScreenRect;
+        var at = new Vec2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        Input.Enqueue(InputEvent.PointerMove(at));
+        Input.Enqueue(InputEvent.PointerDown(at));
+        Input.Enqueue(InputEvent.PointerUp(at));
+        AdsClosed++;
+        // Half a second, as a person would take, and no second tap on a page that is closing.
+        adTapCooldown = 30;
+        return true;
     }
 }

@@ -25,6 +25,9 @@ public static class LoadingScene
         initializer.sdkInitializer = root.AddComponent<SDKInitializer>();
         root.AddComponent<ATTTaskBehavior>();
         root.AddComponent<UMPTaskBehavior>();
+        root.AddComponent<MonetizationSDKBehavior>().settings = startup.Monetization;
+        // The remote configuration this build ships with: content/remote-config.json, read at start.
+        root.AddComponent<RemoteConfigDebugHandler>();
         // On the persistent root so F12 works from the first picture on, loading screen included.
         root.AddComponent<ScreenshotKey>();
         root.SetActive(true);
