@@ -36,17 +36,17 @@ public static class FontSource
         return list.ToArray();
     }
 
-    /// <summary>An explicit path if it exists, else fontconfig's DejaVu Sans Bold, else a known path; null when none.</summary>
+    /// <summary>An explicit path if it exists, else a known path, else fontconfig's DejaVu Sans Bold; null when none.</summary>
     public static string? Find(string? preferred)
     {
         if (!string.IsNullOrEmpty(preferred) && File.Exists(preferred)) return preferred;
-        var matched = FontConfigMatch("DejaVu Sans:bold");
-        if (matched is not null && matched.Contains("DejaVu", StringComparison.OrdinalIgnoreCase)) return matched;
+        // The usual places first: asking fontconfig starts a process, which costs the first picture ~20 ms.
         foreach (var p in KnownPaths)
         {
             if (File.Exists(p)) return p;
         }
-        return null;
+        var matched = FontConfigMatch("DejaVu Sans:bold");
+        return matched is not null && matched.Contains("DejaVu", StringComparison.OrdinalIgnoreCase) ? matched : null;
     }
 
     private static string? FontConfigMatch(string pattern)

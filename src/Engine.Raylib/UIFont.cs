@@ -31,11 +31,10 @@ internal sealed unsafe class UIFont : IDisposable
         if (FontPath is not null)
         {
             var codepoints = FontSource.Codepoints();
-            font = Raylib.LoadFontEx(FontPath, AtlasSize, codepoints, codepoints.Length);
+            font = FontAtlas.Bake(FontPath, AtlasSize, codepoints);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 ownsFont = true;
-                Smooth(ref font);
             }
             else
             {
@@ -52,13 +51,6 @@ internal sealed unsafe class UIFont : IDisposable
         }
     }
 
-    // Mipmaps keep small labels smooth when a big atlas is scaled down.
-    private static void Smooth(ref Font f)
-    {
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-    }
-
     // Drawing and the widths it lines up by come from the same atlas; the engine's layout measures with
     // the base one, which differs from the large one by rounding only.
     private Font For(float fontSize)
@@ -68,9 +60,8 @@ internal sealed unsafe class UIFont : IDisposable
         {
             largeTried = true;
             var codepoints = FontSource.Codepoints();
-            large = Raylib.LoadFontEx(FontPath!, LargeAtlasSize, codepoints, codepoints.Length);
-            if (large.Texture.Id != 0 && large.GlyphCount > 0) Smooth(ref large);
-            else
+            large = FontAtlas.Bake(FontPath!, LargeAtlasSize, codepoints);
+            if (large.Texture.Id == 0 || large.GlyphCount == 0)
             {
                 if (large.Texture.Id != 0 || large.GlyphCount > 0) Raylib.UnloadFont(large);
                 large = default;

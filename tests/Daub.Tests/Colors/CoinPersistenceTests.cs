@@ -16,7 +16,7 @@ public sealed class CoinPersistenceTests : IDisposable
         Assert.True(coins > 0, "autoplay collected no coins");
         Assert.True(SaveController.IsSaveLoaded);
 
-        Assert.Equal(0, DaubApp.Run(["--headless", "--frames", "3", "--data-dir", dataDir], output, output));
+        Assert.Equal(0, DaubApp.Run(["--headless", "--frames", "300", "--data-dir", dataDir], output, output));
 
         Assert.Equal(coins, CurrencyController.Get(CurrencyType.Coins));
     }

@@ -51,6 +51,9 @@ public sealed class GameProcess : IDisposable
         if (process is not null) throw new InvalidOperationException("the game was already started");
         if (!File.Exists(GameDll)) throw new FileNotFoundException($"the game is not built next to the tests: {GameDll}");
 
+        // Games with a window go to the tests' own display, where nothing else takes the pointer.
+        var inherited = startInfo.Environment.TryGetValue("DISPLAY", out var given) && given == System.Environment.GetEnvironmentVariable("DISPLAY");
+        if (inherited && !args.Contains("--headless") && PrivateDisplay.Name is { } display) startInfo.Environment["DISPLAY"] = display;
         startInfo.ArgumentList.Add(GameDll);
         foreach (var arg in args) startInfo.ArgumentList.Add(arg);
         if (!args.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal)))

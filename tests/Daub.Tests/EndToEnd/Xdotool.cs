@@ -29,6 +29,7 @@ internal static class Xdotool
             UseShellExecute = false,
         };
         foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (PrivateDisplay.Name is { } display) info.Environment["DISPLAY"] = display;
         try
         {
             return Process.Start(info) ?? throw new InvalidOperationException("could not start xdotool");
