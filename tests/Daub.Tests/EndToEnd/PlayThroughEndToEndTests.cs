@@ -66,6 +66,48 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         Assert.Empty(second.LogErrors());
     }
 
+    private const uint SkipYellow = 0xFFC83D;
+    private const uint TestAdButtonBlue = 0x354EB7;
+    private const uint TestAdBackground = 0x363652;
+
+    [Fact]
+    public void The_skip_button_shows_the_test_rewarded_video_and_its_reward_wins_the_level_WhenADisplayIsAvailable()
+    {
+        if (!GameProcess.DisplayAvailable)
+        {
+            output.WriteLine("skipped: DISPLAY is not set, so there is no window to play in");
+            return;
+        }
+        var levels = LoadShippedLevels();
+        using var game = new GameProcess();
+        game.Start("--window", $"{Width}x{Height}", "--level", "2");
+        var window = game.FindWindow();
+        game.WaitForLogLine("[Game]: playable", Step);
+
+        // One move of the two the level needs: the replay and skip buttons appear with it.
+        var first = LevelSolver.Solve(levels[1]).Moves[0];
+        window.Drag(Width / 2, Height / 2, Width / 2 + first.x * 220, Height / 2 - first.y * 220);
+        Thread.Sleep(1400);
+        var withButtons = Shot(game, window, "6-skip-button");
+        var skip = ScreenRegions.CentreOf(withButtons, SkipYellow, 8, Height / 2, Height);
+        Assert.True(skip is not null, "no skip button in the lower half of the window");
+        // A real tap: the press and the release a few frames apart.
+        window.Click(skip.Value.X, skip.Value.Y);
+        Thread.Sleep(800);
+
+        var video = Shot(game, window, "7-test-rewarded-video");
+        Assert.Equal(TestAdBackground, video.PixelAt(20, 20) >> 8);
+        var reward = ScreenRegions.CentreOf(video, TestAdButtonBlue, 10, Height / 3, Height);
+        Assert.True(reward is not null, "no GET REWARD button on the test video page");
+        window.Click(reward.Value.X, reward.Value.Y);
+
+        Assert.Contains("complete with", game.WaitForLogLine("[Game]: level 2 complete", Step), StringComparison.Ordinal);
+        Shot(game, window, "8-skipped-level-complete");
+        game.Terminate();
+        Assert.True(game.WaitForExit().ExitCode == 0);
+        Assert.Empty(game.LogErrors());
+    }
+
     private static RollerLevel[] LoadShippedLevels()
     {
         var loaded = LevelDatabaseLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
@@ -88,7 +130,7 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         }
     }
 
-    private void Shot(GameProcess game, GameWindow window, string name)
+    private PngImage Shot(GameProcess game, GameWindow window, string name)
     {
         var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
         window.PressKey("F12");
@@ -96,9 +138,11 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
         var target = Path.Combine(shots, name + ".png");
         File.Copy(path, target, overwrite: true);
-        var report = BlankCheck.Inspect(GameProcess.ReadScreenshot(target));
+        var picture = GameProcess.ReadScreenshot(target);
+        var report = BlankCheck.Inspect(picture);
         Assert.False(report.IsBlank, $"{name}: {report.Reason}");
         output.WriteLine($"{name}: {target} ({report.Summary})");
+        return picture;
     }
 
     private static int CoinsAfter(string completeLine) => int.Parse(completeLine[(completeLine.LastIndexOf("balance ", StringComparison.Ordinal) + 8)..], System.Globalization.CultureInfo.InvariantCulture);

@@ -1,0 +1,28 @@
+// Finds a button in a screenshot by its colour: the centre of the first band of rows, from the top,
+// holding pixels of that colour within the given rows.
+internal static class ScreenRegions
+{
+    public static (int X, int Y)? CentreOf(PngImage picture, uint rgb, int tolerance, int fromY, int toY)
+    {
+        var (r, g, b) = ((int)(rgb >> 16) & 255, (int)(rgb >> 8) & 255, (int)rgb & 255);
+        long sumX = 0, count = 0;
+        int? bandTop = null, bandBottom = null;
+        for (var y = Math.Max(0, fromY); y < Math.Min(picture.Height, toY); y++)
+        {
+            var rowHits = 0;
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var p = picture.PixelAt(x, y);
+                if (Math.Abs((int)(p >> 24) - r) > tolerance || Math.Abs((int)((p >> 16) & 255) - g) > tolerance || Math.Abs((int)((p >> 8) & 255) - b) > tolerance) continue;
+                sumX += x;
+                count++;
+                rowHits++;
+            }
+            // Small specks (a coin's rim, anti-aliased edges) do not start a band.
+            if (rowHits >= 12) { bandTop ??= y; bandBottom = y; }
+            else if (bandTop is not null) break;
+        }
+        if (bandTop is null || count == 0) return null;
+        return ((int)(sumX / count), (bandTop.Value + bandBottom!.Value) / 2);
+    }
+}
