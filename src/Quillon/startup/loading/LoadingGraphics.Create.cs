@@ -97,6 +97,8 @@ public sealed partial class LoadingGraphics
         var background = Image("Background", parent, Color.White, Vec2.Zero, Vec2.Zero, 0);
         background.Stretch();
         background.Picture = picture;
+        // The first scene loads under the screen; taps and swipes meant for nothing must not reach it.
+        background.RaycastTarget = true;
 
         Image("Glow Top", parent, Glow, new Vec2(-430, 860), new Vec2(900, 900), 450);
         Image("Glow Bottom", parent, Glow, new Vec2(470, -900), new Vec2(1000, 1000), 500);

@@ -37,4 +37,21 @@ public sealed class LoadingGraphicsTests : QuillonFixture
         Assert.Equal(CameraClear.SolidColor, screen.loadingCamera!.ClearFlags);
         Assert.Equal(0, screen.loadingCamera.CullingMask);
     }
+
+    [Fact]
+    public void WhileTheScreenIsUpThePointerCannotReachTheGameBelow()
+    {
+        // Made here, after the host has started, so its elements are the event system's.
+        var covering = LoadingGraphics.Create();
+        var game = new SceneObject("Game UI").AddComponent<Canvas>();
+        var touch = new SceneObject("Touch Area", game.Transform).AddComponent<UIElement>();
+        touch.Stretch();
+        Frames(1);
+        var middle = new Vec2(Screen.Width / 2f, Screen.Height / 2f);
+
+        Assert.Same(covering.backgroundImage, EventSystem.HitTest(middle));
+        SceneObject.DestroyImmediate(covering.SceneObject);
+        SceneObject.DestroyImmediate(screen.SceneObject);
+        Assert.Same(touch, EventSystem.HitTest(middle));
+    }
 }
