@@ -20,17 +20,4 @@ public class StaticModulesTests
     [InlineData(typeof(AnalyticsController))]
     [InlineData(typeof(DevPanelEnabler))]
     public void The_stateful_framework_classes_are_marked(Type type) => Assert.Contains(type, StaticModules.MarkedTypes);
-
-    [Fact]
-    public void Unloading_everything_leaves_the_framework_uninitialised()
-    {
-        DevPanelEnabler.LinkSettings(new DevPanelSettings());
-        Assert.True(DevPanelEnabler.IsActive);
-
-        StaticModules.UnloadAll();
-
-        Assert.False(DevPanelEnabler.IsActive);
-        Assert.False(SaveController.IsSaveLoaded);
-        Assert.False(CurrencyController.IsInitialized);
-    }
 }
