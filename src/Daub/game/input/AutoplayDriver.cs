@@ -54,7 +54,8 @@ public sealed class AutoplayDriver : Component
     protected override void Update()
     {
         if (CloseTestInterstitial()) return;
-        if (GameController.IsLevelComplete) return;
+        // The loading screen takes the pointer until it has faded; a player waits for it too.
+        if (GameController.IsLevelComplete || LoadingScene.ScreenShown) return;
         var centre = new Vec2(Screen.Width * 0.5f, Screen.Height * 0.45f);
         switch (gestureStage)
         {
