@@ -19,6 +19,23 @@ public class ScreenFitTests : UIFixture
         Assert.Equal(match, UIController.CanvasScaler!.MatchWidthOrHeight);
     }
 
+    // A desktop window is resized while the game runs: turned wide, the layout matches height, like a tablet.
+    [Fact]
+    public void AWindowThatChangesShapeChangesTheLayoutRule()
+    {
+        SetScreen(540, 960);
+        var controller = NewController();
+        Start(controller);
+        Frames(1);
+        Assert.Equal((false, 0f), (UIController.IsTablet, UIController.CanvasScaler!.MatchWidthOrHeight));
+
+        SetScreen(1000, 640);
+        Frames(2);
+
+        Assert.Equal((true, 1f), (UIController.IsTablet, UIController.CanvasScaler!.MatchWidthOrHeight));
+        Assert.Equal(640f / 1920f, UIController.ScaleFactor, 5);
+    }
+
     [Fact]
     public void WithoutAControllerTheTabletRuleReadsTheMainCamera()
     {

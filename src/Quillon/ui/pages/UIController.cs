@@ -106,6 +106,29 @@ public sealed partial class UIController : Component
         pages.Add(page);
     }
 
+    private int fittedWidth;
+    private int fittedHeight;
+
+    // A desktop window changes shape while the game runs: the layout follows it (a tall window is laid
+    // out as a phone, a wide one as a tablet) and so does the safe-area fit. An unchanged frame costs a
+    // comparison.
+    protected override void Update()
+    {
+        if (Screen.Width != fittedWidth || Screen.Height != fittedHeight) FitToScreen();
+        NotchSaveArea.Refresh();
+    }
+
+    private void FitToScreen()
+    {
+        fittedWidth = Screen.Width;
+        fittedHeight = Screen.Height;
+        if (!mainCamera) mainCamera = Camera.Main;
+        isTablet = UIUtils.IsWideScreen(mainCamera);
+        if (!CanvasScaler) return;
+        CanvasScaler!.MatchWidthOrHeight = isTablet ? 1f : 0f;
+        ScaleFactor = ComputeScaleFactor(Screen.Width, Screen.Height, CanvasScaler.ReferenceResolution);
+    }
+
     protected override void OnDestroy()
     {
         if (usePausePopups) Time.TimeScale = 1f;
