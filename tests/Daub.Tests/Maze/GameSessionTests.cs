@@ -57,6 +57,25 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void TheOfflinePopupAndTheConnectionCheckCanBeSwitchedOnInTheStartupFile()
+    {
+        var startup = Path.Combine(folder, "startup.json");
+        File.WriteAllText(startup, """
+            {
+              "loading": { "checkNetworkConnection": true, "connectionCheckUrl": "https://example.org/" },
+              "modules": [ { "module": "Save Controller" }, { "module": "Tween" }, { "module": "Network Check" } ]
+            }
+            """);
+
+        var settings = StartupSettings.Load(startup, out var error);
+
+        Assert.True(settings is not null, error);
+        Assert.NotNull(settings.Modules.GetModule<Quillon.NetworkCheckInitModule>()!.popupTemplate);
+        Assert.True(settings.Loading.checkNetworkConnection);
+        Assert.Equal("https://example.org/", settings.Loading.connectionCheckUrl);
+    }
+
+    [Fact]
     public void GoodLevelsBuildTheGameScene()
     {
         File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
