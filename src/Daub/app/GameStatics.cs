@@ -8,23 +8,7 @@ public static class GameStatics
 {
     public static void UnloadAll()
     {
-        SaveController.UnloadStatic();
-        Tween.UnloadStatic();
-        PoolManager.UnloadStatic();
-        Initializer.UnloadStatic();
-        CurrencyController.UnloadStatic();
-        UIController.UnloadStatic();
-        NotchSaveArea.UnloadStatic();
-        Overlay.UnloadStatic();
-        AdsManager.UnloadStatic();
-        Monetization.UnloadStatic();
-        RemoteConfigController.UnloadStatic();
-        AnalyticsController.UnloadStatic();
-        AnalyticsModules.UnloadStatic();
-        GameLoading.UnloadStatic();
-        SystemMessage.UnloadStatic();
-        ConsentData.UnloadStatic();
-        DevPanelEnabler.UnloadStatic();
+        StaticModules.UnloadAll();
         GameController.UnloadStatic();
         ColorController.UnloadStatic();
         SkinController.UnloadStatic();
