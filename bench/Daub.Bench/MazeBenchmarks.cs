@@ -21,8 +21,9 @@ public class MazeBenchmarks
         corridor = LevelFileReader.Parse("corridor.txt", "S" + new string('.', 800) + "\n").Level!;
         host = new GameHost(new HeadlessBackend(), new ManualClock(), 1.0 / 60.0);
         Log.ClearSinks();
-        GameController.ResetProgress();
-        UIController.Clear();
+        GameStatics.UnloadAll();
+        Quillon.Initializer.CreateRoot();
+        new Quillon.TweenInitModule().CreateComponent();
         var database = new RollerLevelDatabase([largest, corridor]);
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, autoplay: false));
         SceneManager.LoadScene(GameScene.BuildIndex);

@@ -16,6 +16,8 @@ internal sealed unsafe class PixelTextures : IDisposable
         public readonly byte[] Pixels = pixels;
         public int Version;
         public long LastUsed;
+        // What the texture was last set to, so the driver is only asked again on a change; -1 is never.
+        public int Sampling = -1;
     }
 
     private readonly Dictionary<PixelTexture, Native> live = new(ReferenceEqualityComparer.Instance);
@@ -45,8 +47,13 @@ internal sealed unsafe class PixelTextures : IDisposable
             fixed (byte* p = n.Pixels) Raylib.UpdateTexture(n.Texture, p);
             n.Version = picture.Version;
         }
-        Raylib.SetTextureFilter(n.Texture, picture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(n.Texture, picture.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        var sampling = (picture.Smooth ? 1 : 0) | (picture.WrapMode == TextureWrapMode.Clamp ? 2 : 0);
+        if (sampling != n.Sampling)
+        {
+            Raylib.SetTextureFilter(n.Texture, picture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(n.Texture, picture.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+            n.Sampling = sampling;
+        }
         n.LastUsed = frame;
         return n.Texture.Id;
     }

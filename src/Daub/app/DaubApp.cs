@@ -25,6 +25,9 @@ public static class DaubApp
         if (options.Seed is { } seed) Rng.Seed(seed);
         Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile));
 
+        // Levels and settings are read while the window opens; the first picture comes sooner.
+        var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
+
         if (!BackendFactory.TryCreate(options, out var backend, out var backendError))
         {
             stderr.WriteLine($"daub: {backendError}");
@@ -38,13 +41,15 @@ public static class DaubApp
         host.Quitting += Preferences.Save;
 
         var session = new GameSession(options);
+        var (prepared, prepareFailure) = preparing.Result;
         var startupTimes = new StartupTimes(() => session.IsPlayable);
         host.FrameMeasured += (_, _) => startupTimes.FrameShown();
-        if (!session.Start(out var startError))
+        if (prepared is null)
         {
-            stderr.WriteLine($"daub: {startError}");
+            stderr.WriteLine($"daub: {prepareFailure}");
             return ExitFailure;
         }
+        session.Start(prepared);
 
         // Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopFromSignal(context, host));

@@ -9,18 +9,33 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    public bool Start(out string error)
+    // What a run needs from disk: read and checked without touching the engine, so it can happen on a
+    // worker thread while the window opens.
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup);
+
+    public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
-        error = "";
         var loaded = LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder);
         if (!loaded.Ok)
         {
             error = string.Join(Environment.NewLine, loaded.Errors);
-            return false;
+            return null;
         }
-        var database = loaded.Database!;
         var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out error);
-        if (startup is null) return false;
+        return startup is null ? null : new Prepared(loaded.Database!, startup);
+    }
+
+    public bool Start(out string error)
+    {
+        var prepared = Prepare(levelsFolder, startupFile, out error);
+        if (prepared is null) return false;
+        Start(prepared);
+        return true;
+    }
+
+    public void Start(Prepared prepared)
+    {
+        var (database, startup) = prepared;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
@@ -28,7 +43,6 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadScene(LoadingScene.BuildIndex);
-        return true;
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.

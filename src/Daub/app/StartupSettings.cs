@@ -23,23 +23,13 @@ public sealed class StartupSettings
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "startup.json");
 
+    public static readonly string[] RequiredModules = ["Save Controller", "Tween"];
+
     public static InitModuleCatalog Catalog()
     {
         var catalog = InitModuleCatalog.CreateDefault();
         catalog.Add("Network Check", () => new NetworkCheckInitModule { popupTemplate = NetworkCheckPopup.CreateDefaultTemplate() }, "Tween");
         return catalog;
-    }
-
-    // The ad settings report their own problem as an error line; it becomes the start's one-line answer.
-    private static MonetizationSettings? LoadMonetization(string path, out string error)
-    {
-        var capture = new Engine.MemoryLogSink();
-        Engine.Log.AddSink(capture);
-        var settings = MonetizationSettings.Load(path);
-        Engine.Log.RemoveSink(capture);
-        var reported = capture.Entries.Where(e => e.Level == Engine.LogLevel.Error).Select(e => e.Message).LastOrDefault();
-        error = settings is not null ? "" : reported ?? $"{path}: could not be read";
-        return settings;
     }
 
     public static StartupSettings? Load(string path, out string error, string? monetizationPath = null)
@@ -48,11 +38,25 @@ public sealed class StartupSettings
         error = read.Error;
         if (!read.Ok) return null;
         var settings = read.Settings!;
-        if (settings.GetModule<CurrencyInitModule>() is { } currencies) currencies.currenciesDatabase ??= GameModules.CreateCurrencyDatabase();
+        // The game cannot run without these: nothing would be saved, and nothing that waits on a tween
+        // (the loading screen's fade, the step to the next level) would ever happen.
+        foreach (var required in RequiredModules)
+        {
+            if (settings.Modules.Any(m => m?.ModuleName == required)) continue;
+            error = $"{ShownPath}: {ProjectInitSettingsFile.ModulesKey}: \"{required}\" is missing; the game needs it";
+            return null;
+        }
+        // The coin database is the game's own; a file cannot replace it.
+        if (settings.GetModule<CurrencyInitModule>() is { } currencies) currencies.currenciesDatabase = GameModules.CreateCurrencyDatabase();
         var loading = new LoadingSettings();
         if (read.Sections.TryGetValue(LoadingSection, out var values) && !SettingsBinder.TryBind(loading, values, $"{ShownPath}: {LoadingSection}", out error))
             return null;
-        var monetization = LoadMonetization(monetizationPath ?? MonetizationSettings.DefaultPath, out error);
+        if (!Uri.TryCreate(loading.connectionCheckUrl, UriKind.Absolute, out var probe) || probe.Scheme != Uri.UriSchemeHttps)
+        {
+            error = $"{ShownPath}: {LoadingSection}.connectionCheckUrl: expected an https:// address, found \"{loading.connectionCheckUrl}\"";
+            return null;
+        }
+        var monetization = MonetizationSettings.TryLoad(monetizationPath ?? MonetizationSettings.DefaultPath, Path.Combine("content", "monetization.json"), out error);
         if (monetization is null) return null;
         return new StartupSettings(settings, loading, monetization);
     }

@@ -13,8 +13,21 @@ public sealed class StartupTimes
     public StartupTimes(Func<bool> isPlayable)
     {
         this.isPlayable = isPlayable;
-        using var self = Process.GetCurrentProcess();
-        processStart = self.StartTime.ToUniversalTime();
+        processStart = ProcessStart();
+    }
+
+    // Where the system will not say when the process began, the count starts here instead.
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return DateTime.UtcNow;
+        }
     }
 
     public double? FirstFrameMs { get; private set; }

@@ -34,6 +34,16 @@ public sealed class MonetizationSettings
 
     public static MonetizationSettings? Load(string path)
     {
+        var settings = TryLoad(path, path, out var error);
+        if (settings is null) Log.Error(error);
+        return settings;
+    }
+
+    // The same without logging, for callers that report the problem themselves; shownPath is the name
+    // the message uses for the file.
+    public static MonetizationSettings? TryLoad(string path, string shownPath, out string error)
+    {
+        error = "";
         string text;
         try
         {
@@ -41,19 +51,19 @@ public sealed class MonetizationSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"{PREFIX}Monetization settings \"{path}\" could not be read: {e.Message}");
+            error = $"{PREFIX}Monetization settings \"{shownPath}\" could not be read: {e.Message}";
             return null;
         }
 
         try
         {
             var settings = JsonSerializer.Deserialize<MonetizationSettings>(text, JsonOptions);
-            if (settings is null) Log.Error($"{PREFIX}Monetization settings \"{path}\" hold no settings object.");
+            if (settings is null) error = $"{PREFIX}Monetization settings \"{shownPath}\" hold no settings object.";
             return settings;
         }
         catch (JsonException e)
         {
-            Log.Error($"{PREFIX}Monetization settings \"{path}\" are broken at {Describe(e)}");
+            error = $"{PREFIX}Monetization settings \"{shownPath}\" are broken at {Describe(e)}";
             return null;
         }
     }

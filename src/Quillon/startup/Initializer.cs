@@ -56,11 +56,6 @@ public sealed class Initializer : Component
         return root;
     }
 
-    public static void InitModules(IEnumerable<InitModule?> modules)
-    {
-        foreach (var module in modules) module?.CreateComponent();
-    }
-
     public static void UnloadStatic()
     {
         initializer = null;

@@ -151,6 +151,28 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void ARewardThatArrivesAfterTheNextLevelWasBuiltDoesNotSkipIt()
+    {
+        using var game = new MazeFixture(ThreeLevels);
+        var settings = MonetizationSettings.Load(MonetizationSettings.DefaultPath);
+        Monetization.Init(settings);
+        AdsManager.Init(settings);
+        game.Frames(90);
+        game.Page.SkipButton();
+        game.Frames(2);
+
+        // Meanwhile the ball paints the last cell and the game moves on to level 2.
+        FinishAndMoveOn(game);
+        Assert.Equal(1, GameController.CurrentLevelId);
+        var page = SceneManager.PersistentScene.Find("[ADS DUMMY CANVAS]")!.Transform.Find("Rewarded Video")!;
+        EventSystem.SendClick(page.Find("Get Reward Button")!.SceneObject);
+        game.Frames(2);
+
+        Assert.False(GameController.IsLevelComplete);
+        Assert.Equal(1, GameController.CurrentLevelId);
+    }
+
+    [Fact]
     public void AControllerWithoutItsCompanionsNamesEachMissingOne()
     {
         using var game = new MazeFixture(ThreeLevels);

@@ -44,6 +44,33 @@ public class GameSessionTests : IDisposable
         Assert.Null(SceneManager.ActiveScene?.Find("Level"));
     }
 
+    [Theory]
+    [InlineData("""{ "modules": [ { "module": "Save Controller" } ] }""", "modules: \"Tween\" is missing; the game needs it")]
+    [InlineData("""{ "modules": [ { "module": "Tween" } ] }""", "modules: \"Save Controller\" is missing; the game needs it")]
+    [InlineData("""{ "loading": { "connectionCheckUrl": "http://example.org/" }, "modules": [ { "module": "Save Controller" }, { "module": "Tween" } ] }""", "loading.connectionCheckUrl: expected an https:// address, found \"http://example.org/\"")]
+    [InlineData("""{ "loading": { "checkNetwork": true }, "modules": [ { "module": "Save Controller" }, { "module": "Tween" } ] }""", "loading.checkNetwork: no such setting (known: useManualControl, checkNetworkConnection, connectionCheckUrl)")]
+    public void AStartupFileTheGameCannotRunWithIsRefusedWithOneLine(string json, string problem)
+    {
+        var startup = Path.Combine(folder, "startup.json");
+        File.WriteAllText(startup, json);
+
+        Assert.Null(StartupSettings.Load(startup, out var error));
+        Assert.Equal($"{Path.Combine("content", "startup.json")}: {problem}", error);
+    }
+
+    [Fact]
+    public void TheCoinDatabaseIsTheGamesOwnWhateverTheFileSays()
+    {
+        var startup = Path.Combine(folder, "startup.json");
+        File.WriteAllText(startup, """{ "modules": [ { "module": "Save Controller" }, { "module": "Tween" }, { "module": "Currencies", "currenciesDatabase": {} } ] }""");
+
+        var settings = StartupSettings.Load(startup, out var error);
+
+        Assert.True(settings is not null, error);
+        var database = settings.Modules.GetModule<Quillon.CurrencyInitModule>()!.currenciesDatabase!;
+        Assert.Contains(database.currencies!, c => c.currencyType == Quillon.CurrencyType.Coins);
+    }
+
     [Fact]
     public void TheShippedStartupFileLoads()
     {

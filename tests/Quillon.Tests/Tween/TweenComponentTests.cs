@@ -60,6 +60,26 @@ public class TweenComponentTests() : TweenFixture(dt: 1.0 / 64)
         Assert.Equal(new[] { 1.5f, 1.5f, 1.5f }, scales);
     }
 
+    // A loop of no length ends on its first tick; looping for ever, it must still let the frame end.
+    [Fact]
+    public void AZeroLengthEndlessLoopTakesAFramePerLoopAndStopsWhenDisabled()
+    {
+        var behavior = Scaler(LoopType.Yoyo, 0);
+        behavior.duration = 0f;
+        behavior.Enabled = false;
+        behavior.Enabled = true;
+
+        var scales = Run(behavior, 6);
+        var loops = behavior.LoopId;
+        behavior.Enabled = false;
+        Run(behavior, 4);
+
+        Assert.InRange(loops, 3, 7);
+        Assert.Contains(2f, scales);
+        Assert.Contains(1f, scales);
+        Assert.Equal(loops, behavior.LoopId);
+    }
+
     [Fact]
     public void EnablingAgainJumpsBackToTheStartAndWaitsTheDelayAgain()
     {

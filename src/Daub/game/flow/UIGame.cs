@@ -21,6 +21,7 @@ public sealed class UIGame : UIPage
     private UIScaleAnimation? replayPop;
     private UIScaleAnimation? skipPop;
     private ColorPreset? tintedFor;
+    private static int skippedLevel = -1;
 
     public bool IsReplayAndSkipButtonShown { get; set; }
 
@@ -81,7 +82,11 @@ public sealed class UIGame : UIPage
         IsReplayAndSkipButtonShown = false;
     }
 
-    public void SkipButton() => AdsManager.ShowRewardBasedVideo(OnSkipVideoClosed, "Default", true);
+    public void SkipButton()
+    {
+        skippedLevel = GameController.CurrentLevelId;
+        AdsManager.ShowRewardBasedVideo(OnSkipVideoClosed, "Default", true);
+    }
 
     public void ReplayButton() => GameController.ReplayLevel();
 
@@ -105,9 +110,11 @@ public sealed class UIGame : UIPage
         levelProgressionFill.Color = Color.Lerp(preset.paintedCellColor, Color.White, 0.12f).WithAlpha(1f);
     }
 
+    // The ball may finish the level while the video plays, and the next level may be built before the
+    // reward arrives; the reward skips only the level it was asked for.
     private static void OnSkipVideoClosed(bool watched)
     {
-        if (watched) GameController.FinishLevel();
+        if (watched && GameController.CurrentLevelId == skippedLevel) GameController.FinishLevel();
     }
 
     private static void Show(UIButton? button, UIScaleAnimation? pop)

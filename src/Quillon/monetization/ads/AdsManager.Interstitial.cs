@@ -65,7 +65,7 @@ public static partial class AdsManager
     public static bool CheckInterstitialTime()
     {
         var now = GameTime;
-        LogVerbose($"Interstitial Time: {lastInterstitialTime}; Time: {now}");
+        LogVerbose(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Interstitial Time: {lastInterstitialTime}; Time: {now}"));
         return lastInterstitialTime < now;
     }
 

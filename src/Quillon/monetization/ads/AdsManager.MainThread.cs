@@ -28,7 +28,7 @@ public static partial class AdsManager
             }
             catch (Exception e)
             {
-                Log.Error($"{PREFIX}A main-thread callback failed: {e}");
+                Log.Error($"{PREFIX}A main-thread callback failed: {e.GetType().Name}: {e.Message}");
             }
         }
     }

@@ -33,6 +33,10 @@ public sealed partial class SystemMessage
         message.loadingPanelObject = loading.SceneObject;
         message.loadingStatusText = status;
         message.loadingIconRectTransform = icon;
+        // Both start hidden: the first pictures come before the message is registered, and must show
+        // only what is under it.
+        panel.SceneObject.SetActive(false);
+        loading.SceneObject.SetActive(false);
         return message;
     }
 }

@@ -65,6 +65,8 @@ public abstract class TweenBehavior<C, T> : Component
         if (loopId != loopAmount) tweenCase.OnComplete(loopCompleted ??= OnComplete);
     }
 
+    private SimpleCallback? startNextLoop;
+
     protected virtual void OnComplete()
     {
         switch (loopType)
@@ -76,7 +78,10 @@ public abstract class TweenBehavior<C, T> : Component
                 (startValue, endValue) = (endValue, startValue);
                 break;
         }
-        StartLoop(0f);
+        // A zero-length loop ends on its first tick; started again in the same pass it would never let
+        // the pass finish. Such loops take a frame each.
+        if (duration <= 0f) Tween.NextFrame(startNextLoop ??= () => { if (IsActiveAndEnabled) StartLoop(0f); });
+        else StartLoop(0f);
     }
 
     protected abstract void IncrementLoopChangeValues();

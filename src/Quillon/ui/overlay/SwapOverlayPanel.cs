@@ -69,8 +69,14 @@ public sealed class SwapOverlayPanel : BaseOverlayPanel
     private void Slide(Vec2 from, Vec2 to, float duration, SimpleCallback? onCompleted)
     {
         tweenCase.KillActive();
-        if (image) image!.AnchoredPosition = from;
-        tweenCase = image!.DOAnchoredPosition(to, duration, unscaledTime: true).SetEasing(Ease.Type.Linear).OnComplete(onCompleted);
+        // Without its strip there is nothing to slide; the overlay still has to finish showing or hiding.
+        if (!image)
+        {
+            onCompleted?.Invoke();
+            return;
+        }
+        image!.AnchoredPosition = from;
+        tweenCase = image.DOAnchoredPosition(to, duration, unscaledTime: true).SetEasing(Ease.Type.Linear).OnComplete(onCompleted);
     }
 
     public override void Clear() => tweenCase.KillActive();

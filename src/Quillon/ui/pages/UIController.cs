@@ -86,10 +86,13 @@ public sealed partial class UIController : Component
 
         notchSaveArea?.Init(new Vec2(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor));
 
-        foreach (var page in pages)
+        // A page's Init may create a cached page, which registers itself (prepared and initialised)
+        // at the end of the list; only the pages registered before this pass are done here.
+        var count = pages.Count;
+        for (var i = 0; i < count; i++)
         {
-            page.PreparePage();
-            page.Init();
+            pages[i].PreparePage();
+            pages[i].Init();
         }
     }
 

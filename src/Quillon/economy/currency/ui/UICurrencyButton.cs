@@ -90,6 +90,10 @@ public sealed class UICurrencyButton : Component
 
     protected override void OnDisable() => Unsubscribe();
 
+    // A button set up while switched off and destroyed without ever being shown still holds the
+    // currency's event; the currency lives for the whole run.
+    protected override void OnDestroy() => Unsubscribe();
+
     public enum DisableMode
     {
         Sprite = 0,
