@@ -104,6 +104,8 @@ public class UIElement : Component
             var s = Vec2.One;
             for (var t = Transform; t is not null; t = t.Parent)
             {
+                // The same transforms that scale the rectangle: those of UI elements.
+                if (t != Transform && t.SceneObject.GetComponent<UIElement>() is null) continue;
                 var l = t.LocalScale;
                 s *= new Vec2(MathF.Abs(l.X), MathF.Abs(l.Y));
             }

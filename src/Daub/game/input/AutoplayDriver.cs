@@ -49,8 +49,6 @@ public sealed class AutoplayDriver : Component
     private AdDummyController? testAds;
     private int adTapCooldown;
 
-    public int AdsClosed { get; private set; }
-
     protected override void Update()
     {
         if (CloseTestInterstitial()) return;
@@ -89,7 +87,8 @@ public sealed class AutoplayDriver : Component
             adTapCooldown--;
             return true;
         }
-        if (!testAds) testAds = SceneManager.PersistentScene.FindComponent<AdDummyController>(includeInactive: true);
+        // The test provider's pages appear once the ad manager has started; look for them now and then.
+        if (!testAds && Time.FrameCount % 30 == 0) testAds = SceneManager.PersistentScene.FindComponent<AdDummyController>(includeInactive: true);
         if (testAds is not { interstitialObject.ActiveInHierarchy: true, interstitialCloseButton: { } close }) return false;
         var button = close.GetComponent<UIElement>();
         if (button is null) return false;
@@ -98,7 +97,6 @@ public sealed class AutoplayDriver : Component
         Input.Enqueue(InputEvent.PointerMove(at));
         Input.Enqueue(InputEvent.PointerDown(at));
         Input.Enqueue(InputEvent.PointerUp(at));
-        AdsClosed++;
         // Half a second, as a person would take, and no second tap on a page that is closing.
         adTapCooldown = 30;
         return true;
