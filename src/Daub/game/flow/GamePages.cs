@@ -35,12 +35,12 @@ public static class GamePages
     {
         var pageObj = Page("UIGame", parent, 0);
         var page = pageObj.AddComponent<UIGame>();
-        var safe = Stretch("Safe Area", pageObj.Transform);
+        var safe = UIBuild.Group("Safe Area", pageObj.Transform);
         page.safeAreaTransform = safe;
 
-        var progress = Element("Level Progress", safe.Transform, new Vec2(0.5f, 1f), new Vec2(0, -170), new Vec2(800, 130));
-        var bar = Image("Bar", progress.Transform, BarBack, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(560, 36), 18);
-        var fill = Image("Fill", bar.Transform, Color.White, Vec2.Zero, Vec2.Zero, Vec2.Zero, 18);
+        var progress = UIBuild.Element("Level Progress", safe.Transform, new Vec2(0.5f, 1f), new Vec2(0, -170), new Vec2(800, 130));
+        var bar = UIBuild.Image("Bar", progress.Transform, BarBack, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(560, 36), 18);
+        var fill = UIBuild.Image("Fill", bar.Transform, Color.White, Vec2.Zero, Vec2.Zero, Vec2.Zero, 18);
         fill.SceneObject.GetComponent<UIElement>()!.Stretch();
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -57,9 +57,8 @@ public static class GamePages
         GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
         page.replayButton = replay;
 
-        var skip = Button("Skip Button", safe.Transform, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), SkipYellow, 70);
-        var skipLabel = Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);
-        skipLabel.Stretch();
+        var skip = UIBuild.Button("Skip Button", safe.Transform, SkipYellow, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), 70);
+        UIBuild.Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);
         page.skipButton = skip;
 
         page.devPanel = BuildDevPanel(safe.Transform, page);
@@ -67,9 +66,9 @@ public static class GamePages
 
     private static CurrencyUIPanelSimple BuildBalance(Transform parent)
     {
-        var panel = Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), new Vec2(-180, -70), new Vec2(280, 96), 48);
-        var icon = Image("Icon", panel.Transform, Color.White, new Vec2(0f, 0.5f), new Vec2(52, 0), new Vec2(72, 72), 0);
-        var amount = Text("Amount", panel.Transform, "0", 54, Color.White);
+        var panel = UIBuild.Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), new Vec2(-180, -70), new Vec2(280, 96), 48);
+        var icon = UIBuild.Image("Icon", panel.Transform, Color.White, new Vec2(0f, 0.5f), new Vec2(52, 0), new Vec2(72, 72), 0);
+        var amount = UIBuild.Text("Amount", panel.Transform, "0", 54, Color.White);
         amount.AnchorMin = new Vec2(0f, 0f);
         amount.AnchorMax = new Vec2(1f, 1f);
         amount.OffsetMin = new Vec2(100, 0);
@@ -89,7 +88,7 @@ public static class GamePages
 
     private static SceneObject BuildDevPanel(Transform parent, UIGame page)
     {
-        var bar = Element("Dev Panel", parent, new Vec2(0.5f, 1f), new Vec2(0, -300), new Vec2(600, 90));
+        var bar = UIBuild.Element("Dev Panel", parent, new Vec2(0.5f, 1f), new Vec2(0, -300), new Vec2(600, 90));
         (string label, Action click)[] buttons =
         [
             ("|<", page.FirstLevelDevButton), ("<", page.PrevLevelDevButton), (">", page.NextLevelDevButton),
@@ -97,8 +96,8 @@ public static class GamePages
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var b = Button("Dev " + buttons[i].label, bar.Transform, new Vec2(0.5f, 0.5f), new Vec2(-240 + i * 120, 0), new Vec2(100, 80), Pill, 20);
-            Text("Label", b.Transform, buttons[i].label, 40, Color.White).Stretch();
+            var b = UIBuild.Button("Dev " + buttons[i].label, bar.Transform, Pill, new Vec2(0.5f, 0.5f), new Vec2(-240 + i * 120, 0), new Vec2(100, 80), 20);
+            UIBuild.Text("Label", b.Transform, buttons[i].label, 40, Color.White);
             b.OnClick.AddListener(buttons[i].click);
         }
         return bar.SceneObject;
@@ -108,24 +107,21 @@ public static class GamePages
     {
         var pageObj = Page("UIComplete", parent, 10);
         var page = pageObj.AddComponent<UIComplete>();
-        var back = Image("Back", pageObj.Transform, new Color(0.08f, 0.1f, 0.22f, 0.42f), Vec2.Zero, Vec2.Zero, Vec2.Zero, 0);
+        var back = UIBuild.Image("Back", pageObj.Transform, new Color(0.08f, 0.1f, 0.22f, 0.42f), Vec2.Zero, Vec2.Zero, Vec2.Zero, 0);
         back.Stretch();
         back.RaycastTarget = true;
         page.backFadeAnimation = new UIFadeAnimation(back);
 
-        var label = Element("Label", pageObj.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 360));
-        var shadow = Text("Shadow", label.Transform, "", 130, new Color(0.05f, 0.07f, 0.2f, 0.35f));
-        shadow.Stretch();
+        var label = UIBuild.Element("Label", pageObj.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 360));
+        var shadow = UIBuild.Text("Shadow", label.Transform, "", 130, new Color(0.05f, 0.07f, 0.2f, 0.35f));
         shadow.OffsetMin = shadow.OffsetMax = new Vec2(0, -9);
-        var text = Text("Text", label.Transform, "", 130, Color.White);
-        text.Stretch();
+        var text = UIBuild.Text("Text", label.Transform, "", 130, Color.White);
         page.lableText = text;
         page.lableScaleAnimation = new UIScaleAnimation(label);
         page.shadowText = shadow;
 
-        var reward = Image("Reward", pageObj.Transform, new Color(0.1f, 0.12f, 0.28f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0, -150), new Vec2(300, 110), 55);
-        var rewardText = Text("Amount", reward.Transform, "", 70, Color.White);
-        rewardText.Stretch();
+        var reward = UIBuild.Image("Reward", pageObj.Transform, new Color(0.1f, 0.12f, 0.28f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0, -150), new Vec2(300, 110), 55);
+        var rewardText = UIBuild.Text("Amount", reward.Transform, "", 70, Color.White);
         page.rewardText = rewardText;
         page.rewardPanel = reward;
         page.rewardScaleAnimation = new UIScaleAnimation(reward);
@@ -145,78 +141,24 @@ public static class GamePages
         return obj;
     }
 
-    private static UIElement Stretch(string name, Transform parent)
-    {
-        var e = new SceneObject(name, parent).AddComponent<UIElement>();
-        e.Stretch();
-        e.RaycastTarget = false;
-        return e;
-    }
-
-    private static UIElement Element(string name, Transform parent, Vec2 anchor, Vec2 position, Vec2 size)
-    {
-        var e = new SceneObject(name, parent).AddComponent<UIElement>();
-        Place(e, anchor, position, size);
-        e.RaycastTarget = false;
-        return e;
-    }
-
-    private static UIImage Image(string name, Transform parent, Color color, Vec2 anchor, Vec2 position, Vec2 size, float radius)
-    {
-        var img = new SceneObject(name, parent).AddComponent<UIImage>();
-        Place(img, anchor, position, size);
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static UIText Text(string name, Transform parent, string value, float size, Color color)
-    {
-        var t = new SceneObject(name, parent).AddComponent<UIText>();
-        t.Text = value;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
-    }
-
     private static UIText LevelBadge(string name, Transform parent, Vec2 position, Color color)
     {
-        var badge = Image(name, parent, color, new Vec2(0.5f, 0.5f), position, new Vec2(124, 124), 62);
-        var number = Text("Number", badge.Transform, "", 60, Ink);
-        number.Stretch();
+        var badge = UIBuild.Image(name, parent, color, new Vec2(0.5f, 0.5f), position, new Vec2(124, 124), 62);
+        var number = UIBuild.Text("Number", badge.Transform, "", 60, Ink);
         return number;
-    }
-
-    private static UIButton Button(string name, Transform parent, Vec2 anchor, Vec2 position, Vec2 size, Color color, float radius)
-    {
-        var img = Image(name, parent, color, anchor, position, size, radius);
-        img.RaycastTarget = true;
-        var button = img.SceneObject.AddComponent<UIButton>();
-        button.NormalColor = color;
-        button.PressedColor = Color.Lerp(color, Color.Black, 0.14f).WithAlpha(color.a);
-        button.DisabledColor = color.WithAlpha(color.a * 0.5f);
-        return button;
     }
 
     private static UIButton RoundButton(string name, Transform parent, Vec2 anchor, Vec2 position, string? icon)
     {
-        var button = Button(name, parent, anchor, position, new Vec2(150, 150), new Color(1f, 1f, 1f, 0.94f), 75);
+        var button = UIBuild.Button(name, parent, new Color(1f, 1f, 1f, 0.94f), anchor, position, new Vec2(150, 150), 75);
         if (icon is not null)
         {
-            var img = Image("Icon", button.Transform, Ink, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(80, 80), 0);
+            var img = UIBuild.Image("Icon", button.Transform, Ink, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(80, 80), 0);
             img.SpriteName = icon;
         }
         return button;
     }
 
     private static void GlyphLabel(Transform parent, string glyph, float size, Color color) =>
-        Text("Icon", parent, glyph, size, color).Stretch();
-
-    private static void Place(UIElement e, Vec2 anchor, Vec2 position, Vec2 size)
-    {
-        e.AnchorMin = e.AnchorMax = anchor;
-        e.SizeDelta = size;
-        e.AnchoredPosition = position;
-    }
+        UIBuild.Text("Icon", parent, glyph, size, color);
 }

@@ -16,16 +16,16 @@ public sealed partial class SystemMessage
         StartupLook.TopCanvas(root, SORTING_ORDER);
 
         var centre = new Vec2(0.5f, 0.5f);
-        var panel = StartupLook.Image("Message Panel", root.Transform, StartupLook.Notice, centre, new Vec2(0, -560), new Vec2(900, 200), 48);
-        var text = StartupLook.Text("Message Text", panel.Transform, "", 46, Color.White, centre, Vec2.Zero, new Vec2(840, 180));
+        var panel = UIBuild.Image("Message Panel", root.Transform, StartupLook.Notice, centre, new Vec2(0, -560), new Vec2(900, 200), 48);
+        var text = UIBuild.Text("Message Text", panel.Transform, "", 46, Color.White, centre, Vec2.Zero, new Vec2(840, 180));
         text.Stretch();
         text.OffsetMin = new Vec2(30, 10);
         text.OffsetMax = new Vec2(-30, -10);
 
-        var loading = StartupLook.Blocker("Loading Panel", root.Transform, StartupLook.Dim);
-        var card = StartupLook.Image("Card", loading.Transform, StartupLook.Card, centre, Vec2.Zero, new Vec2(560, 440), 56);
+        var loading = UIBuild.Blocker("Loading Panel", root.Transform, StartupLook.Dim);
+        var card = UIBuild.Image("Card", loading.Transform, StartupLook.Card, centre, Vec2.Zero, new Vec2(560, 440), 56);
         var icon = StartupLook.BusyIcon("Loading Icon", card.Transform, StartupLook.Accent, new Vec2(0, 60), 170, 0f);
-        var status = StartupLook.Text("Loading Status", card.Transform, DEFAULT_LOADING_TEXT, 46, StartupLook.Ink, centre, new Vec2(0, -130), new Vec2(500, 100));
+        var status = UIBuild.Text("Loading Status", card.Transform, DEFAULT_LOADING_TEXT, 46, StartupLook.Ink, centre, new Vec2(0, -130), new Vec2(500, 100));
 
         var message = root.AddComponent<SystemMessage>();
         message.messagePanelRectTransform = panel;
