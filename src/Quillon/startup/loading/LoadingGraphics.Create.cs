@@ -150,38 +150,15 @@ public sealed partial class LoadingGraphics
         return button;
     }
 
-    private static UIElement Element(string name, Transform parent, Vec2 position, Vec2 size)
-    {
-        var element = new SceneObject(name, parent).AddComponent<UIElement>();
-        Place(element, position, size);
-        element.RaycastTarget = false;
-        return element;
-    }
+    // Everything on the loading screen is placed from the centre of the screen.
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
 
-    private static UIImage Image(string name, Transform parent, Color color, Vec2 position, Vec2 size, float radius)
-    {
-        var image = new SceneObject(name, parent).AddComponent<UIImage>();
-        Place(image, position, size);
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static UIElement Element(string name, Transform parent, Vec2 position, Vec2 size) =>
+        UIBuild.Element(name, parent, Centre, position, size);
 
-    private static UIText Text(string name, Transform parent, string value, float size, Color color, Vec2 position, Vec2 box)
-    {
-        var text = new SceneObject(name, parent).AddComponent<UIText>();
-        Place(text, position, box);
-        text.Text = value;
-        text.FontSize = size;
-        text.Color = color;
-        return text;
-    }
+    private static UIImage Image(string name, Transform parent, Color color, Vec2 position, Vec2 size, float radius) =>
+        UIBuild.Image(name, parent, color, Centre, position, size, radius);
 
-    private static void Place(UIElement element, Vec2 position, Vec2 size)
-    {
-        element.AnchorMin = element.AnchorMax = new Vec2(0.5f, 0.5f);
-        element.SizeDelta = size;
-        element.AnchoredPosition = position;
-    }
+    private static UIText Text(string name, Transform parent, string value, float size, Color color, Vec2 position, Vec2 box) =>
+        UIBuild.Text(name, parent, value, size, color, Centre, position, box);
 }
