@@ -58,3 +58,10 @@ public sealed class StateElement : Engine.Component, IUIPageElement
 
     public void OnPageStateChanged(bool state) => states.Add(state);
 }
+
+// A page whose show animation is authored on the template, as a cached page's would be.
+public sealed class AnimatedPage : TestPage
+{
+    public UIFadeAnimation? fade;
+    public UIScaleAnimation? pop;
+}

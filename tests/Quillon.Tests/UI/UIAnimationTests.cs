@@ -22,6 +22,30 @@ public class UIAnimationTests : UIFixture
         Assert.Equal(0f, Alpha);
     }
 
+    // Otherwise a page made from a template would animate the template's hidden panel, not its own.
+    [Fact]
+    public void APageCopiedFromATemplateAnimatesItsOwnPanel()
+    {
+        var template = new Template("animated", root =>
+        {
+            var page = root.AddComponent<AnimatedPage>();
+            var panel = new SceneObject("Panel", root.Transform).AddComponent<UIImage>();
+            page.fade = new UIFadeAnimation(panel);
+            page.pop = new UIScaleAnimation(panel);
+        });
+        var copy = template.Instantiate().GetComponent<AnimatedPage>()!;
+        var copiedPanel = copy.Transform.GetChild(0);
+
+        copy.fade!.Hide(immediately: true);
+        copy.pop!.Hide(immediately: true);
+
+        Assert.Equal(0f, copiedPanel.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(Vec3.Zero, copiedPanel.LocalScale);
+        var original = template.Root.Transform.GetChild(0);
+        Assert.Equal(1f, original.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(Vec3.One, original.LocalScale);
+    }
+
     [Fact]
     public void ShowingAgainRestartsFromNothingAndOnlyTheSecondCallbackRuns()
     {

@@ -2,12 +2,18 @@ using Engine;
 
 namespace Quillon;
 
+// Serializable so a page copied from a template gets its own animation, aimed at the copy's group.
+[Serializable]
 public sealed class UIFadeAnimation
 {
     private const string MISSING_GROUP = "CanvasGroup value cannot be null. Please ensure it is assigned in the Inspector or passed through the constructor.";
 
     private readonly CanvasGroup? fadeCanvasGroup;
-    private TweenCase? fadeTweenCase;
+    [NonSerialized] private TweenCase? fadeTweenCase;
+
+    private UIFadeAnimation()
+    {
+    }
 
     public UIFadeAnimation(SceneObject? sceneObject)
     {

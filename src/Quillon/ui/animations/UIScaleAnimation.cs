@@ -2,6 +2,8 @@ using Engine;
 
 namespace Quillon;
 
+// Serializable so a page copied from a template gets its own animation, aimed at the copy's transform.
+[Serializable]
 public sealed class UIScaleAnimation
 {
     private const string MISSING_TRANSFORM = "Transform value cannot be null. Please ensure it is assigned in the Inspector or passed through the constructor.";
@@ -11,7 +13,11 @@ public sealed class UIScaleAnimation
     private const float SHORT_PHASE = 0.36f;
 
     private readonly Transform? transform;
-    private TweenCase? scaleTweenCase;
+    [NonSerialized] private TweenCase? scaleTweenCase;
+
+    private UIScaleAnimation()
+    {
+    }
 
     public UIScaleAnimation(Transform? transform) => this.transform = transform;
 
