@@ -25,6 +25,7 @@ public static class DaubApp
         if (options.Seed is { } seed) Rng.Seed(seed);
         Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile));
 
+        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
         // Levels and settings are read while the window opens; the first picture comes sooner.
         var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
 

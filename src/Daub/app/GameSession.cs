@@ -42,7 +42,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
-        SceneManager.LoadScene(LoadingScene.BuildIndex);
+        SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.

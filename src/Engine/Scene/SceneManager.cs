@@ -50,6 +50,14 @@ public static class SceneManager
         while (!op.BuildDone) StepBuild(op);
     }
 
+    // The first scene of a run: built and shown before the first frame, so that frame already has a
+    // picture. Between frames nothing runs that the swap could disturb.
+    public static void LoadSceneNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        ApplyPendingActivation();
+    }
+
     internal static void MakePersistent(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;

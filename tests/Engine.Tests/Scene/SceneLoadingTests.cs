@@ -39,6 +39,25 @@ public class SceneLoadingTests : EngineFixture
         Assert.NotNull(SceneManager.ActiveScene.Find("part 3"));
     }
 
+    private sealed class Waker : Component
+    {
+        public bool Awoken;
+        protected internal override void Awake() => Awoken = true;
+    }
+
+    // The first scene of a run must already be there when the first frame draws.
+    [Fact]
+    public void LoadingNowMakesTheSceneActiveAndAwakeBeforeAnyFrame()
+    {
+        Waker? waker = null;
+        SceneManager.Register(0, "first", _ => { waker = new SceneObject("waker").AddComponent<Waker>(); });
+
+        SceneManager.LoadSceneNow(0);
+
+        Assert.Equal("first", SceneManager.ActiveScene!.Name);
+        Assert.True(waker!.Awoken);
+    }
+
     [Fact]
     public void HeldActivationWaitsAtNinetyPercent()
     {
