@@ -51,7 +51,7 @@ internal static class AdDummyCanvas
         image.Pivot = new Vec2(0.5f, 1f);
         image.SizeDelta = new Vec2(0f, 84f);
         image.AnchoredPosition = Vec2.Zero;
-        Label(image.Transform, "TEST BANNER", 30f, Color.White).Stretch();
+        UIBuild.Text("Text", image.Transform, "TEST BANNER", 30f, Color.White);
         image.SceneObject.SetActive(false);
         return image.SceneObject;
     }
@@ -64,13 +64,13 @@ internal static class AdDummyCanvas
         back.Stretch();
         back.RaycastTarget = true;
 
-        var titleText = Label(back.Transform, title, 62f, Color.White, "Title");
+        var titleText = UIBuild.Text("Title", back.Transform, title, 62f, Color.White);
         titleText.SetAnchors(new Vec2(0f, 0.5f), new Vec2(1f, 0.5f));
         titleText.SizeDelta = new Vec2(0f, 100f);
         titleText.AnchoredPosition = new Vec2(0f, 200f);
 
         // Says plainly that no network was asked, so a screenshot of a test build is not taken for a fault.
-        var caption = Label(back.Transform, "Test ad", 40f, Caption, "Caption");
+        var caption = UIBuild.Text("Caption", back.Transform, "Test ad", 40f, Caption);
         caption.SetAnchors(new Vec2(0f, 0.5f), new Vec2(1f, 0.5f));
         caption.SizeDelta = new Vec2(0f, 60f);
         caption.AnchoredPosition = new Vec2(0f, 110f);
@@ -95,17 +95,7 @@ internal static class AdDummyCanvas
         button.PressedColor = Color.Lerp(Accent, Color.Black, 0.18f);
         button.DisabledColor = Accent.WithAlpha(0.5f);
 
-        Label(image.Transform, text, 60f, Color.White).Stretch();
+        UIBuild.Text("Text", image.Transform, text, 60f, Color.White);
         return button;
-    }
-
-    private static UIText Label(Transform parent, string text, float size, Color color, string name = "Text")
-    {
-        var label = new SceneObject(name, parent).AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        return label;
     }
 }
