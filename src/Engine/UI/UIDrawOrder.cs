@@ -33,23 +33,7 @@ public sealed class UIDrawOrder : IComparer<UIElement>
         for (var i = 0; i < images.Count; i++) into.Add(images[i]);
         var texts = RenderWorld.Texts;
         for (var i = 0; i < texts.Count; i++) into.Add(texts[i]);
-        StableInsertionSort(into);
-    }
-
-    // UI lists are short and mostly sorted from the last frame; insertion sort is stable and allocation-free.
-    private static void StableInsertionSort(List<UIElement> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && Comparer.Compare(list[j], item) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        StableSort.Sort(into, Comparer);
     }
 
     internal static int CompareHierarchy(Transform a, Transform b)

@@ -225,21 +225,6 @@ public class UIElement : Component
         }
     }
 
-    public bool GroupsBlockRaycasts
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var g = t.SceneObject.GetComponent<CanvasGroup>();
-                if (g is null || !g.Enabled) continue;
-                if (!g.BlocksRaycasts) return false;
-                if (g.IgnoreParentGroups) break;
-            }
-            return true;
-        }
-    }
-
     // The intersection of every clipping viewport above (not the element's own), or null when nothing clips.
     public Rect? ClipRect
     {

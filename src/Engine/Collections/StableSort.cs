@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine;
 
 /// <summary>
 /// Insertion sort for the per-frame draw lists: stable, allocation-free (List.Sort wraps its comparer in
