@@ -23,9 +23,9 @@ public static class BackendFactory
             });
             return true;
         }
-        catch (DisplayUnavailableException)
+        catch (DisplayUnavailableException e)
         {
-            error = "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+            error = $"{e.Message}; run with --headless, or under xvfb-run";
             return false;
         }
         catch (Exception e)

@@ -29,8 +29,6 @@ public sealed class GameProcess : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Daub.dll");
 
-    public static bool DisplayAvailable => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
-
     public string WorkDir { get; }
     public string DataDir { get; }
     public string LogFile => Path.Combine(DataDir, "daub.log");
