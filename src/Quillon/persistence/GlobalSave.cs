@@ -10,6 +10,9 @@ public sealed class GlobalSave
     internal DateTime lastExitTime;
     internal float lastFlushTime;
 
+    // Records handed out this frame whose stored text could not be read; see SavedDataContainer.
+    private readonly List<SavedDataContainer> settling = [];
+
     public float Time { get; set; }
     public float GameTime => gameTime + (Time - lastFlushTime);
     public DateTime LastExitTime => lastExitTime;
@@ -49,12 +52,21 @@ public sealed class GlobalSave
         foreach (var entry in saveObjectsList)
         {
             if (entry.Hash != hash) continue;
-            return entry.Restore<T>();
+            var restored = entry.Restore<T>();
+            if (entry.KeepsUnreadableText) settling.Add(entry);
+            return restored;
         }
 
         var created = new T();
         saveObjectsList.Add(new SavedDataContainer(hash, created));
         return created;
+    }
+
+    internal void SettleSetUp()
+    {
+        if (settling.Count == 0) return;
+        foreach (var entry in settling) entry.SettleSetUp();
+        settling.Clear();
     }
 
     public void Info()

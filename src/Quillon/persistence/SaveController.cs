@@ -195,6 +195,9 @@ public static class SaveController
         foreach (var thread in pending) thread.Join();
     }
 
+    // Called by the receiver at the end of every frame.
+    internal static void SettleSetUp() => globalSave?.SettleSetUp();
+
     // The receiver feeds the run clock with the play time that passed since its last save.
     internal static void AdvanceTime(float seconds)
     {
