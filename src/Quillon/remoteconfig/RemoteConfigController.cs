@@ -44,7 +44,7 @@ public static class RemoteConfigController
         CurrencyHooks.RemoteDefaultAmount = GetCurrencyDefaultAmount;
 
         if (result.Problem is { } problem)
-            Log.Warning($"{PREFIX}Remote config is not well formed: {problem}; {result.Sections.Count} section(s) read before it, the rest is ignored.");
+            Log.Warning($"{PREFIX}Remote config is not well formed: {problem}; {result.Sections.Count} section(s) read.");
         else if (result.Sections.Count == 0)
             Log.Warning(PREFIX + "Remote config holds no sections; every module keeps its authored values.");
         else
