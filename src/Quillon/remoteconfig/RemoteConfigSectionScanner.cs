@@ -113,5 +113,5 @@ internal static class RemoteConfigSectionScanner
     }
 
     // Hostile keys can be long; the log line names only their start.
-    private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
+    internal static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
 }
