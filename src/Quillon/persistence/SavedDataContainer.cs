@@ -79,7 +79,7 @@ public sealed class SavedDataContainer
             }
             catch (Exception e)
             {
-                Log.Error($"[Save Controller]: The entry {hash} could not be read as {typeof(T).Name} ({e.Message}); " +
+                Log.Error($"[Save Controller]: The entry {hash} could not be read as {SaveTypeInfo.DisplayName(typeof(T))} ({e.Message}); " +
                     $"it starts from its defaults and its stored text is kept until the record is changed: {Excerpt(json)}");
                 restored = new T();
                 keepsUnreadableText = true;

@@ -41,7 +41,7 @@ public class UnreadableEntryTests : SaveTestBase
         Assert.Equal([(CoinsHash, BROKEN), (LevelsHash, "{\"value\":10}")], Entries(ReadFile(SavePath)));
         // One line per run, naming the entry and carrying the text so it can be mended by hand.
         Assert.Equal(3, ErrorCount);
-        Assert.All(Errors, e => Assert.Contains($"The entry {CoinsHash} could not be read as Save", e));
+        Assert.All(Errors, e => Assert.Contains($"The entry {CoinsHash} could not be read as Currency.Save (", e));
         Assert.All(Errors, e => Assert.EndsWith(BROKEN, e));
     }
 
