@@ -114,6 +114,30 @@ public class TransformTweenCasesTests : TweenFixture
         AssertNear(new Vec3(1f, 2f, 5f), node.Position);
     }
 
+    // Level moves a hair's breadth either side of straight back (world -Z): "right" turns with the move.
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(-0.1)]
+    [InlineData(-0.05)]
+    [InlineData(-0.01)]
+    [InlineData(0.0)]
+    [InlineData(0.01)]
+    [InlineData(0.05)]
+    [InlineData(0.1)]
+    [InlineData(1.0)]
+    public void AnArcsRightSideTurnsSmoothlyWithALevelMoveThroughStraightBack(double degreesOffBack)
+    {
+        var angle = Math.PI + degreesOffBack * Math.PI / 180;
+        var end = new Vec3((float)Math.Sin(angle), 0f, (float)Math.Cos(angle)) * 10f;
+        var node = Node();
+
+        var arc = (TransformTweenCases.BezierPosition)node.DOBezierMove(end, 0f, 1f, 0f, 1f);
+
+        // The right of a level heading d is (d.z, 0, -d.x): +X when heading +Z, -X heading back.
+        var right = new Vec3(end.Z, 0f, -end.X) / 10f;
+        AssertNear(end * 0.5f + right, arc.controlPoint1);
+    }
+
     [Fact]
     public void ABezierFollowEndsOnTheTargetWhereverItHasMoved()
     {
