@@ -1,0 +1,114 @@
+using Engine;
+
+namespace Quillon.Tests.Monetization;
+
+// Whatever happens to a show request (shown, refused, replaced by a newer one, its loading delay cut
+// short by another ad), its caller hears back exactly once.
+public class AdRequestAnswerTests : AdsFixture
+{
+    private readonly List<bool> interstitial = [];
+    private readonly List<bool> rewarded = [];
+
+    private void StartWithLoadingTime(float seconds)
+    {
+        SystemMessage.UnloadStatic();
+        SystemMessage.Init(SystemMessage.Create(new SceneObject("[Initializer]").Transform));
+        StartAds(NewSettings(s => s.loadingAdDuration = seconds));
+        // Past the first-start delay, so an interstitial may be shown.
+        Seconds(41);
+    }
+
+    private void Click(SceneObject page, string button)
+    {
+        EventSystem.SendClick(PageButton(page, button));
+        Frames(1);
+    }
+
+    [Fact]
+    public void AVideoAskedForDuringAnInterstitialsLoadingTimeAnswersTheInterstitialNoAndPlays()
+    {
+        StartWithLoadingTime(1f);
+        AdsManager.ShowInterstitial(interstitial.Add, "Default", false);
+        Seconds(0.5);
+
+        AdsManager.ShowRewardBasedVideo(rewarded.Add, "Default", true);
+        Frames(1);
+        Assert.Equal([false], interstitial);
+
+        Seconds(1.2);
+        Assert.True(RewardedVideoShown);
+        Assert.False(InterstitialShown);
+        Click(DummyOverlay.rewardedVideoObject!, "Get Reward Button");
+        Seconds(2);
+
+        Assert.Equal([false], interstitial);
+        Assert.Equal([true], rewarded);
+        Assert.False(SystemMessage.IsLoadingActive);
+        SystemMessage.UnloadStatic();
+    }
+
+    [Fact]
+    public void AnInterstitialAskedForDuringAVideosLoadingTimeAnswersTheVideoNoAndShows()
+    {
+        StartWithLoadingTime(1f);
+        AdsManager.ShowRewardBasedVideo(rewarded.Add, "Default", true);
+        Seconds(0.5);
+
+        AdsManager.ShowInterstitial(interstitial.Add, "Default", false);
+        Seconds(1.2);
+        Assert.Equal([false], rewarded);
+        Assert.True(InterstitialShown);
+        Assert.False(RewardedVideoShown);
+
+        Click(DummyOverlay.interstitialObject!, "Close Button");
+        Assert.Equal([true], interstitial);
+        Assert.Equal([false], rewarded);
+        SystemMessage.UnloadStatic();
+    }
+
+    public static TheoryData<string, double> SecondRequestTimes => new()
+    {
+        // situation, seconds of game time before the two requests
+        { "both refused by the start delay", 5 },
+        { "the first shown, the second refused by the interval", 41 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondRequestTimes))]
+    public void TwoInterstitialRequestsInOneFrameAnswerTheFirstNoAndTheSecondOnce(string situation, double at)
+    {
+        StartAds();
+        Seconds(at - GameTime);
+        var first = new List<bool>();
+        var second = new List<bool>();
+
+        AdsManager.ShowInterstitial(first.Add, "Default", false);
+        AdsManager.ShowInterstitial(second.Add, "Default", false);
+        Frames(1);
+        if (InterstitialShown) Click(DummyOverlay.interstitialObject!, "Close Button");
+        Frames(2);
+
+        Assert.True(first is [false], $"{situation}: first {string.Join(",", first)}");
+        Assert.True(second is [false], $"{situation}: second {string.Join(",", second)}");
+    }
+
+    [Fact]
+    public void AnInterstitialReplacedDuringItsLoadingTimeIsNotShownWhenNoOneWaitsForIt()
+    {
+        StartWithLoadingTime(1f);
+        var first = new List<bool>();
+        var second = new List<bool>();
+        AdsManager.ShowInterstitial(first.Add, "Default", false);
+        // The newer request is refused by an extra condition, so it starts no show of its own.
+        AdsManager.InterstitialConditions.Add(() => false);
+        AdsManager.ShowInterstitial(second.Add, "Default", false);
+
+        Seconds(1.5);
+
+        Assert.Equal([false], first);
+        Assert.Equal([false], second);
+        Assert.False(InterstitialShown);
+        Assert.False(SystemMessage.IsLoadingActive);
+        SystemMessage.UnloadStatic();
+    }
+}
