@@ -6,9 +6,6 @@ namespace Quillon.Tests.Monetization;
 // short by another ad), its caller hears back exactly once.
 public class AdRequestAnswerTests : AdsFixture
 {
-    private readonly List<bool> interstitial = [];
-    private readonly List<bool> rewarded = [];
-
     private void StartWithLoadingTime(float seconds)
     {
         SystemMessage.UnloadStatic();
@@ -24,45 +21,45 @@ public class AdRequestAnswerTests : AdsFixture
         Frames(1);
     }
 
-    [Fact]
-    public void AVideoAskedForDuringAnInterstitialsLoadingTimeAnswersTheInterstitialNoAndPlays()
+    private static void Ask(AdType type, List<bool> answers)
     {
-        StartWithLoadingTime(1f);
-        AdsManager.ShowInterstitial(interstitial.Add, "Default", false);
-        Seconds(0.5);
-
-        AdsManager.ShowRewardBasedVideo(rewarded.Add, "Default", true);
-        Frames(1);
-        Assert.Equal([false], interstitial);
-
-        Seconds(1.2);
-        Assert.True(RewardedVideoShown);
-        Assert.False(InterstitialShown);
-        Click(DummyOverlay.rewardedVideoObject!, "Get Reward Button");
-        Seconds(2);
-
-        Assert.Equal([false], interstitial);
-        Assert.Equal([true], rewarded);
-        Assert.False(SystemMessage.IsLoadingActive);
-        SystemMessage.UnloadStatic();
+        if (type == AdType.Interstitial) AdsManager.ShowInterstitial(answers.Add, "Default", false);
+        else AdsManager.ShowRewardBasedVideo(answers.Add, "Default", true);
     }
 
-    [Fact]
-    public void AnInterstitialAskedForDuringAVideosLoadingTimeAnswersTheVideoNoAndShows()
+    private static bool Shown(AdType type) => type == AdType.Interstitial ? InterstitialShown : RewardedVideoShown;
+
+    // The button on each page that answers yes.
+    private void Accept(AdType type)
+    {
+        if (type == AdType.Interstitial) Click(DummyOverlay.interstitialObject!, "Close Button");
+        else Click(DummyOverlay.rewardedVideoObject!, "Get Reward Button");
+    }
+
+    [Theory]
+    [InlineData(AdType.Interstitial, AdType.RewardedVideo)]
+    [InlineData(AdType.RewardedVideo, AdType.Interstitial)]
+    public void AnAdAskedForDuringAnothersLoadingTimeAnswersTheOtherNoAndShowsItself(AdType first, AdType second)
     {
         StartWithLoadingTime(1f);
-        AdsManager.ShowRewardBasedVideo(rewarded.Add, "Default", true);
+        var firstAnswers = new List<bool>();
+        var secondAnswers = new List<bool>();
+        Ask(first, firstAnswers);
         Seconds(0.5);
 
-        AdsManager.ShowInterstitial(interstitial.Add, "Default", false);
-        Seconds(1.2);
-        Assert.Equal([false], rewarded);
-        Assert.True(InterstitialShown);
-        Assert.False(RewardedVideoShown);
+        Ask(second, secondAnswers);
+        Frames(1);
+        Assert.Equal([false], firstAnswers);
 
-        Click(DummyOverlay.interstitialObject!, "Close Button");
-        Assert.Equal([true], interstitial);
-        Assert.Equal([false], rewarded);
+        Seconds(1.2);
+        Assert.True(Shown(second));
+        Assert.False(Shown(first));
+        Accept(second);
+        Seconds(2);
+
+        Assert.Equal([false], firstAnswers);
+        Assert.Equal([true], secondAnswers);
+        Assert.False(SystemMessage.IsLoadingActive);
         SystemMessage.UnloadStatic();
     }
 

@@ -139,22 +139,7 @@ public class TransformTweenCasesTests : TweenFixture
     }
 
     [Fact]
-    public void ABezierFollowEndsOnTheTargetWhereverItHasMoved()
-    {
-        var node = Node();
-        var target = Node("target");
-        target.Position = new Vec3(4f, 0f, 0f);
-        node.DOBezierFollow(target, 1f, 0f, 0f, 0.1f);
-        Frames(2);
-        target.Position = new Vec3(4f, 0f, 6f);
-
-        Frames(4);
-
-        Assert.Equal(target.Position, node.Position);
-    }
-
-    [Fact]
-    public void ABezierFollowBendsTowardTheTargetWhereItIsOnEachTickThroughTheBendOfItsStart()
+    public void ABezierFollowBendsTowardTheTargetWhereItIsOnEachTickAndEndsOnIt()
     {
         var node = Node();
         var target = Node("target");
@@ -164,11 +149,13 @@ public class TransformTweenCasesTests : TweenFixture
         target.Position = new Vec3(4f, 0f, 6f);
 
         Frames(1);
-
         // Quadratic arc at 0.6 from the start through the bend made at the call, (2, 1, 0), to the moved target.
         const float t = 0.6f;
         var expected = (1 - t) * (1 - t) * Vec3.Zero + 2 * (1 - t) * t * new Vec3(2f, 1f, 0f) + t * t * target.Position;
         AssertNear(expected, node.Position);
+
+        Frames(3);
+        Assert.Equal(target.Position, node.Position);
     }
 
     public static TheoryData<string, float, float, float, int> FollowStops => new()
