@@ -84,6 +84,29 @@ public class ScrollSnapTests : TweenFixture
     }
 
     [Fact]
+    public void ItemsJustAddedToALaidOutListAreFoundWhereTheLayoutWillPutThem()
+    {
+        var (scroll, viewport, content, placedByHand) = List(false, true);
+        foreach (var item in placedByHand) SceneObject.Destroy(item.SceneObject);
+        Frames(1);
+        var group = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.UpperCenter;
+        group.ControlChildHeight = false;
+        Frames(1);
+        var items = new UIElement[10];
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i] = new SceneObject($"new item {i}", content.Transform).AddComponent<UIElement>();
+            items[i].SetPixelRect(0f, 0f, 200f, 100f);
+        }
+
+        scroll.DoSnapTargetTop(items[6], 0.1f);
+        Frames(6);
+
+        Assert.Equal(0f, FromViewport(viewport, items[6]).Y, 3);
+    }
+
+    [Fact]
     public void TheSnapIsAnAnchoredPositionTweenOfTheContentOnScaledTimeThatAFlingCannotPush()
     {
         var (scroll, _, content, items) = List(false, true);

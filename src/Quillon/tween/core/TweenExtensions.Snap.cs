@@ -4,6 +4,8 @@ namespace Quillon;
 
 // Scrolling a list so that a chosen point, or one of its items, comes to the viewport's pivot. Points are
 // in the UI's world space (screen pixels, y up); offsets and sizes in the canvas's reference units.
+// Items added this frame have not been laid out yet, so every helper lays out what changed before it
+// reads a place (a no-op when nothing did).
 public static partial class TweenExtensions
 {
     public static TweenCase SnapToTarget(this ScrollView scrollView, Vec3 target, float duration, float offsetX = 0f, float offsetY = 0f)
@@ -13,6 +15,7 @@ public static partial class TweenExtensions
         if (TweenFamily.IsMissing(scrollView.Viewport, nameof(SnapToTarget), out inert)) return inert;
         var content = scrollView.Content!;
         var viewport = scrollView.Viewport!;
+        UILayout.Rebuild(false);
 
         var targetLocal = InViewport(viewport, new Vec2(target.X, target.Y)) + new Vec2(offsetX, offsetY);
         // The content's local position has to travel by minus the target's, wherever its anchors put the
@@ -30,6 +33,7 @@ public static partial class TweenExtensions
     public static TweenCase DoSnapTargetTop(this ScrollView scrollView, UIElement target, float duration, float offsetX = 0f, float offsetY = 0f)
     {
         if (TweenFamily.IsMissing(target, nameof(DoSnapTargetTop), out var inert)) return inert;
+        UILayout.Rebuild(false);
         return scrollView.SnapToTarget(WorldPosition(target), duration, offsetX, offsetY);
     }
 
@@ -37,6 +41,7 @@ public static partial class TweenExtensions
     {
         if (TweenFamily.IsMissing(target, nameof(DoSnapTargetBottom), out var inert)) return inert;
         if (TweenFamily.IsMissing(scrollView, nameof(DoSnapTargetBottom), out inert)) return inert;
+        UILayout.Rebuild(false);
         var viewportHeight = scrollView.Viewport?.Size.Y ?? 0f;
         var lift = (viewportHeight * 0.5f + target.SizeDelta.Y) * target.ScaleFactor;
         return scrollView.SnapToTarget(WorldPosition(target) + new Vec3(0f, lift, 0f), duration, offsetX, offsetY);
