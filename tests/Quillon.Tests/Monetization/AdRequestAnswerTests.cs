@@ -89,22 +89,29 @@ public class AdRequestAnswerTests : AdsFixture
         Assert.True(second is [false], $"{situation}: second {string.Join(",", second)}");
     }
 
-    [Fact]
-    public void AnInterstitialReplacedDuringItsLoadingTimeIsNotShownWhenNoOneWaitsForIt()
+    // The newer request is refused by an extra condition (so it starts no show of its own), or let through.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnInterstitialReplacedDuringItsLoadingTimeIsShownOnlyForTheNewerRequest(bool newerAllowed)
     {
         StartWithLoadingTime(1f);
         var first = new List<bool>();
         var second = new List<bool>();
         AdsManager.ShowInterstitial(first.Add, "Default", false);
-        // The newer request is refused by an extra condition, so it starts no show of its own.
-        AdsManager.InterstitialConditions.Add(() => false);
+        Seconds(0.5);
+        AdsManager.InterstitialConditions.Add(() => newerAllowed);
         AdsManager.ShowInterstitial(second.Add, "Default", false);
 
-        Seconds(1.5);
+        Seconds(0.7);
+        Assert.False(InterstitialShown);
+        Seconds(0.5);
+        Assert.Equal(newerAllowed, InterstitialShown);
+        if (newerAllowed) Click(DummyOverlay.interstitialObject!, "Close Button");
+        Seconds(1);
 
         Assert.Equal([false], first);
-        Assert.Equal([false], second);
-        Assert.False(InterstitialShown);
+        Assert.Equal([newerAllowed], second);
         Assert.False(SystemMessage.IsLoadingActive);
         SystemMessage.UnloadStatic();
     }
