@@ -110,10 +110,9 @@ public sealed class CameraController : Component
     private static void KeepInPlayArea(Camera camera, int width, int height, Rect area)
     {
         float w = Screen.Width, h = Screen.Height;
-        var inner = CameraFraming.Inset(area, CameraFraming.Margin(w, h));
         var reference = CameraFraming.IsReferenceShape(w, h);
         var maxZoom = w / h / CameraFraming.ReferenceAspect;
-        var fix = CameraFraming.Solve(ProjectedMaze(camera, width, height), inner, new Vec2(w * 0.5f, h * 0.5f), reference, maxZoom);
+        var fix = CameraFraming.Solve(ProjectedMaze(camera, width, height), area, CameraFraming.Margin(w, h), new Vec2(w * 0.5f, h * 0.5f), reference, maxZoom);
         if (fix.IsNone) return;
         camera.OrthographicSize /= fix.Zoom;
         // Sliding the camera one world unit moves the picture the other way by this many pixels.

@@ -26,23 +26,30 @@ public static class CameraFraming
 
     /// <summary>
     /// <paramref name="keepWhenItFits"/>: leave the picture alone when the maze already lies inside the
-    /// area, else slide it the shortest way in, and zoom out only when it is too big to fit at all.
-    /// Otherwise the maze fills the area (never zoomed in past <paramref name="maxZoom"/>) and is centred in it.
+    /// area, else slide it the shortest way in (to <paramref name="margin"/> from the edge), and zoom out
+    /// only when it is too big to fit at all. Otherwise the maze fills the area less the margin (never
+    /// zoomed in past <paramref name="maxZoom"/>) and is centred in it.
     /// </summary>
-    public static Adjustment Solve(Rect maze, Rect area, Vec2 screenCentre, bool keepWhenItFits, float maxZoom)
+    public static Adjustment Solve(Rect maze, Rect area, float margin, Vec2 screenCentre, bool keepWhenItFits, float maxZoom)
     {
         if (maze.width <= 0 || maze.height <= 0 || area.width <= 0 || area.height <= 0) return Adjustment.None;
-        if (keepWhenItFits && maze.width <= area.width && maze.height <= area.height)
+        if (keepWhenItFits && Contains(area, maze)) return Adjustment.None;
+        var inner = Inset(area, margin);
+        if (inner.width <= 0 || inner.height <= 0) inner = area;
+        if (keepWhenItFits && maze.width <= inner.width && maze.height <= inner.height)
         {
-            var dx = Slide(maze.x, maze.xMax, area.x, area.xMax);
-            var dy = Slide(maze.y, maze.yMax, area.y, area.yMax);
+            var dx = Slide(maze.x, maze.xMax, inner.x, inner.xMax);
+            var dy = Slide(maze.y, maze.yMax, inner.y, inner.yMax);
             return new Adjustment(1f, new Vec2(dx, dy));
         }
-        var zoom = MathF.Min(area.width / maze.width, area.height / maze.height);
+        var zoom = MathF.Min(inner.width / maze.width, inner.height / maze.height);
         if (!keepWhenItFits) zoom = MathF.Min(zoom, maxZoom);
         var zoomedCentre = screenCentre + (maze.Center - screenCentre) * zoom;
-        return new Adjustment(zoom, area.Center - zoomedCentre);
+        return new Adjustment(zoom, inner.Center - zoomedCentre);
     }
+
+    public static bool Contains(Rect outer, Rect inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
 
     public static Rect Inset(Rect r, float by) =>
         new(r.x + by, r.y + by, MathF.Max(0, r.width - 2 * by), MathF.Max(0, r.height - 2 * by));
