@@ -82,6 +82,22 @@ public class FramingTests
         Assert.Equal(portrait.OrthographicSize, camera.OrthographicSize);
     }
 
+    [Fact]
+    public void TheDeveloperBarComingUpMovesTheMazeBelowIt()
+    {
+        using var game = new FramedGame(540, 960);
+        game.Play(117);
+        var bar = FramedGame.Page.devPanel!;
+
+        bar.SetActive(true);
+        game.Frames(1);
+
+        var level = LevelController.CurrentLevel!;
+        var maze = Projected(CameraController.MainCamera!, level.size.x, level.size.y);
+        Assert.True(maze.yMax <= bar.GetComponent<UIElement>()!.LayoutRect.y, $"maze {maze} under the developer bar");
+        Assert.Empty(FramingFaults());
+    }
+
     // What is wrong with the current picture: the maze's box off screen or overlapping a HUD rectangle
     // (grown by the given gap).
     private static List<string> FramingFaults(float gap = 0f)

@@ -72,6 +72,17 @@ public sealed class UIGame : UIPage
     // What fits inside a level circle, in reference units.
     public const float LevelNumberWidth = 100f;
 
+    /// <summary>What <see cref="PlayArea"/> depends on besides the window's size, cheap enough to watch every frame.</summary>
+    public readonly record struct PlayAreaInputs(Vec2 SafeMin, Vec2 SafeMax, bool DevPanel, bool Coins, bool Store, bool Skins);
+
+    public PlayAreaInputs PlayAreaState => new(
+        safeAreaTransform?.AnchorMin ?? Vec2.Zero,
+        safeAreaTransform?.AnchorMax ?? Vec2.One,
+        devPanel is not null && devPanel.ActiveInHierarchy,
+        coinsBalance is not null && coinsBalance.SceneObject.ActiveInHierarchy,
+        storeButton is not null && storeButton.SceneObject.ActiveInHierarchy,
+        skinsStoreButton is not null && skinsStoreButton.SceneObject.ActiveInHierarchy);
+
     /// <summary>
     /// The part of the screen the HUD leaves free, in pixels from the bottom left: inside the safe area
     /// (which already leaves out the banner), below the top bar and above the bottom buttons. The replay

@@ -15,7 +15,7 @@ public sealed class CameraController : Component
     private static float hfov;
     private static Vec2i fittedLevel;
     private static Vec2i fittedScreen;
-    private static Rect fittedArea;
+    private static UIGame.PlayAreaInputs fittedHud;
 
     public static CameraController? Instance => instance;
     public static Camera? MainCamera { get; set; }
@@ -66,8 +66,9 @@ public sealed class CameraController : Component
         if (MainCamera is not null) MainCamera.OrthographicSize = orthographicSize;
         fittedLevel = new Vec2i(width, height);
         fittedScreen = new Vec2i(Screen.Width, Screen.Height);
-        fittedArea = PlayArea();
-        if (MainCamera is { Orthographic: true } camera) KeepInPlayArea(camera, width, height, fittedArea);
+        var page = UIController.GetPage<UIGame>();
+        fittedHud = page?.PlayAreaState ?? default;
+        if (MainCamera is { Orthographic: true } camera) KeepInPlayArea(camera, width, height, PlayArea(page));
     }
 
     /// <summary>Camera position and orthographic size for a W × H grid: the width decides the distance.</summary>
@@ -97,10 +98,9 @@ public sealed class CameraController : Component
     }
 
     // The free part of the window: below the top bar, above the bottom buttons and the banner.
-    private static Rect PlayArea()
+    private static Rect PlayArea(UIGame? page)
     {
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        var page = UIController.GetPage<UIGame>();
         return page is null ? screen : UIRects.Intersect(page.PlayArea, screen);
     }
 
@@ -126,7 +126,7 @@ public sealed class CameraController : Component
     {
         if (fittedLevel == default || LevelController.CurrentLevel is not { } level) return;
         if (level.size != fittedLevel) return;
-        if (Screen.Width == fittedScreen.x && Screen.Height == fittedScreen.y && PlayArea() == fittedArea) return;
+        if (Screen.Width == fittedScreen.x && Screen.Height == fittedScreen.y && (UIController.GetPage<UIGame>()?.PlayAreaState ?? default) == fittedHud) return;
         Fit(fittedLevel.x, fittedLevel.y);
     }
 }
