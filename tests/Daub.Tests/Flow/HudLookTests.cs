@@ -1,3 +1,4 @@
+using Daub.Tests.Colors;
 using Daub.Tests.Maze;
 using Engine;
 using Quillon;
@@ -70,16 +71,9 @@ public class HudLookTests
         foreach (var copy in copies.Where(c => c.OffsetMin.X != 0))
         {
             Assert.Equal(1f, copy.Color.a);
-            Assert.True(ContrastWithWhite(copy.Color) >= 7f, $"{copy.Color} is too light an edge for white text");
+            Assert.True(ColorMeasures.Contrast(copy.Color, Color.White) >= 7f, $"{copy.Color} is too light an edge for white text");
         }
     }
 
     private static int CompareOrder(UIText a, UIText b) => UIDrawOrder.Comparer.Compare(a, b);
-
-    private static float ContrastWithWhite(Color c)
-    {
-        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-        var luminance = 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
-        return 1.05f / (luminance + 0.05f);
-    }
 }
