@@ -57,7 +57,7 @@ public sealed class CameraController : Component
         Fit(level.size.x, level.size.y);
     }
 
-    public static void Fit(int width, int height)
+    private static void Fit(int width, int height)
     {
         // The field of view across follows the window's current shape, so a resized window fits as a new one would.
         if (MainCamera is not null) hfov = ComputeHorizontalFieldOfView(MainCamera);
