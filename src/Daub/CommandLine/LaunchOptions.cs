@@ -2,6 +2,9 @@ public sealed record LaunchOptions
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
+    // The window cannot be made smaller than this, so a smaller start size is refused.
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 480;
     public const double DefaultDt = 1.0 / 60.0;
     public const int BadUsageExitCode = 2;
 
@@ -18,7 +21,7 @@ public sealed record LaunchOptions
           --screenshot FILE    save the last frame as a PNG
           --autoplay           the built-in solver plays
           --stats              print one key=value line at exit
-          --window WxH         window size, each side 64..8192 (default 540x960)
+          --window WxH         window size, width 320..8192, height 480..8192 (default 540x960)
           --seed N             seed the random number generator
           --level N            start at level N (a developer shortcut)
           -h, --help           show this text and exit

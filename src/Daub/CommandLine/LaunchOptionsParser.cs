@@ -2,7 +2,6 @@ using System.Globalization;
 
 internal static class LaunchOptionsParser
 {
-    private const int MinWindowSide = 64;
     private const int MaxWindowSide = 8192;
 
     private static readonly HashSet<string> Flags =
@@ -124,8 +123,8 @@ internal static class LaunchOptionsParser
             case "--window":
                 if (!TryParseSize(value, out var width, out var height))
                     return (options, $"--window: '{value}' is not a size like 540x960");
-                if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
-                    return (options, $"--window: {value} is out of range (each side {MinWindowSide}..{MaxWindowSide})");
+                if (width < LaunchOptions.MinWindowWidth || height < LaunchOptions.MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide)
+                    return (options, $"--window: {value} is out of range (width {LaunchOptions.MinWindowWidth}..{MaxWindowSide}, height {LaunchOptions.MinWindowHeight}..{MaxWindowSide})");
                 return (options with { WindowWidth = width, WindowHeight = height }, null);
             default:
                 throw new InvalidOperationException($"no handler for {name}");

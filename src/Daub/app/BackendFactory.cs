@@ -19,6 +19,8 @@ public static class BackendFactory
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
+                MinWidth = LaunchOptions.MinWindowWidth,
+                MinHeight = LaunchOptions.MinWindowHeight,
                 Title = "Daub",
             });
             return true;

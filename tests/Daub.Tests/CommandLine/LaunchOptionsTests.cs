@@ -63,8 +63,9 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--window 64x8192", 64, 8192)]
-    [InlineData("--window 8192X64", 8192, 64)]
+    [InlineData("--window 320x8192", 320, 8192)]
+    [InlineData("--window 8192X480", 8192, 480)]
+    [InlineData("--window 320x480", 320, 480)]
     public void Window_sizes_at_the_limits_are_accepted(string args, int width, int height)
     {
         var options = Parse(args.Split(' '));
@@ -119,8 +120,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--window 540", "--window: '540' is not a size like 540x960")]
     [InlineData("--window x960", "--window: 'x960' is not a size like 540x960")]
     [InlineData("--window -540x960", "--window: '-540x960' is not a size like 540x960")]
-    [InlineData("--window 63x960", "--window: 63x960 is out of range (each side 64..8192)")]
-    [InlineData("--window 540x8193", "--window: 540x8193 is out of range (each side 64..8192)")]
+    [InlineData("--window 64x64", "--window: 64x64 is out of range (width 320..8192, height 480..8192)")]
+    [InlineData("--window 319x960", "--window: 319x960 is out of range (width 320..8192, height 480..8192)")]
+    [InlineData("--window 540x479", "--window: 540x479 is out of range (width 320..8192, height 480..8192)")]
+    [InlineData("--window 540x8193", "--window: 540x8193 is out of range (width 320..8192, height 480..8192)")]
     [InlineData("--seed lucky", "--seed: 'lucky' is not a whole number")]
     [InlineData("--frames 0 --foo", "--frames: 0 is out of range (at least 1)")]
     public void Bad_command_lines_are_rejected_with_the_first_problem(string args, string expected)

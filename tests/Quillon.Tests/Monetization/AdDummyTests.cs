@@ -101,6 +101,28 @@ public class AdDummyTests : AdsFixture
         Assert.Equal("CLOSE", Label(DummyOverlay.interstitialObject!, "Close Button/Text"));
     }
 
+    [Fact]
+    public void TheBannerDrawsUnderTheLoadingScreenWhileTheAdPagesDrawOverIt()
+    {
+        StartAds();
+        var loading = LoadingGraphics.Create();
+        DummyOverlay.ShowBanner();
+        DummyOverlay.ShowInterstitial();
+        Frames(1);
+
+        var order = new List<UIElement>();
+        UIDrawOrder.Collect(order);
+        var loadingElements = loading.SceneObject.GetComponentsInChildren<UIElement>().Where(order.Contains).ToList();
+        Assert.NotEmpty(loadingElements);
+        var firstLoading = loadingElements.Min(order.IndexOf);
+        var lastLoading = loadingElements.Max(order.IndexOf);
+        var banner = DummyOverlay.bannerObject!.GetComponentsInChildren<UIElement>().Where(order.Contains).ToList();
+        Assert.Equal(2, banner.Count);
+        Assert.All(banner, e => Assert.True(order.IndexOf(e) < firstLoading, $"{e.SceneObject.Name} draws over the loading screen"));
+        var page = DummyOverlay.interstitialObject!.GetComponent<UIElement>()!;
+        Assert.True(order.IndexOf(page) > lastLoading, "the interstitial draws under the loading screen");
+    }
+
     private static string Label(SceneObject parent, string path) =>
         parent.Transform.Find(path)!.SceneObject.GetComponent<UIText>()!.Text;
 
