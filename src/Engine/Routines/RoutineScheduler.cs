@@ -28,7 +28,20 @@ public static class RoutineScheduler
     internal static Routine Start(IEnumerator iterator, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(iterator);
-        var r = new Routine(iterator, owner);
+        return Launch(new Routine(iterator, owner));
+    }
+
+    // Runs `iterator` in a handle its owner keeps for reuse (see RoutineHandles).
+    internal static Routine Restart(Routine handle, IEnumerator iterator)
+    {
+        ArgumentNullException.ThrowIfNull(iterator);
+        if (!handle.CanRearm) throw new InvalidOperationException("a routine handle is reused while it is still scheduled");
+        return Launch(handle.Rearm(iterator));
+    }
+
+    private static Routine Launch(Routine r)
+    {
+        var owner = r.Owner;
         if (owner is not null && (owner.destroyed || !owner.SceneObject.IsRunning))
         {
             Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
@@ -36,6 +49,7 @@ public static class RoutineScheduler
             return r;
         }
         routines.Add(r);
+        r.scheduled = true;
         Step(r);
         return r;
     }
@@ -66,6 +80,7 @@ public static class RoutineScheduler
 
     internal static void Reset()
     {
+        foreach (var r in routines) r.scheduled = false;
         routines.Clear();
         needsCompaction = false;
     }
@@ -203,7 +218,14 @@ public static class RoutineScheduler
     private static void Compact()
     {
         if (!needsCompaction) return;
-        routines.RemoveAll(static r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning) routines[kept++] = r;
+            else r.scheduled = false;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
         needsCompaction = false;
     }
 }
