@@ -73,6 +73,7 @@ public sealed class LevelController : Component
         wallPool?.CreatePoolObjects(walls);
         paintedCellPool?.CreatePoolObjects(floor);
         coinsPool?.CreatePoolObjects(floor);
+        if (takenCells.Capacity < floor) takenCells.Capacity = floor;
     }
 
     public static void InitLevel(RollerLevel level)
