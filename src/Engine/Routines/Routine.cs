@@ -28,6 +28,8 @@ public sealed class Routine
     internal bool stopped;
     // In the scheduler's list; an ended handle leaves it when the list is next compacted.
     internal bool scheduled;
+    // Made by the scheduler for a yielded iterator: no one else holds it, so it is reused once it ends.
+    internal bool nested;
 
     internal Routine(IEnumerator iterator, Component? owner)
     {
@@ -53,7 +55,7 @@ public sealed class Routine
 
     internal bool CanRearm => !IsRunning && !scheduled;
 
-    public Component? Owner { get; }
+    public Component? Owner { get; internal set; }
     public bool IsRunning => !finished && !stopped;
     /// <summary>Ran to its end (a stopped routine is not finished).</summary>
     public bool IsFinished => finished;

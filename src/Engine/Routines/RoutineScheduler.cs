@@ -10,6 +10,9 @@ namespace Engine;
 public static class RoutineScheduler
 {
     private static readonly List<Routine> routines = new();
+    // Handles of ended nested routines and the waiter lists of ended routines, for reuse.
+    private static readonly Stack<Routine> spareNested = new();
+    private static readonly Stack<List<Routine>> spareWaiterLists = new();
     private static bool needsCompaction;
 
     public static int RunningCount
@@ -37,6 +40,21 @@ public static class RoutineScheduler
         ArgumentNullException.ThrowIfNull(iterator);
         if (!handle.CanRearm) throw new InvalidOperationException("a routine handle is reused while it is still scheduled");
         return Launch(handle.Rearm(iterator));
+    }
+
+    private static Routine StartNested(IEnumerator iterator, Component? owner)
+    {
+        Routine r;
+        if (spareNested.Count > 0)
+        {
+            r = spareNested.Pop().Rearm(iterator);
+            r.Owner = owner;
+        }
+        else
+        {
+            r = new Routine(iterator, owner) { nested = true };
+        }
+        return Launch(r);
     }
 
     private static Routine Launch(Routine r)
@@ -82,6 +100,8 @@ public static class RoutineScheduler
     {
         foreach (var r in routines) r.scheduled = false;
         routines.Clear();
+        spareNested.Clear();
+        spareWaiterLists.Clear();
         needsCompaction = false;
     }
 
@@ -176,7 +196,7 @@ public static class RoutineScheduler
             case Routine child:
                 return WaitFor(r, child);
             case IEnumerator nested:
-                return WaitFor(r, Start(nested, r.Owner));
+                return WaitFor(r, StartNested(nested, r.Owner));
             case CustomYieldInstruction c:
                 if (!c.KeepWaiting) return false;
                 r.wait = Routine.Wait.Custom;
@@ -193,7 +213,7 @@ public static class RoutineScheduler
         if (child.finished) return false;
         r.wait = Routine.Wait.Routine;
         r.waitingFor = child;
-        (child.waiters ??= new List<Routine>()).Add(r);
+        (child.waiters ??= spareWaiterLists.Count > 0 ? spareWaiterLists.Pop() : new List<Routine>(2)).Add(r);
         return true;
     }
 
@@ -213,6 +233,25 @@ public static class RoutineScheduler
             }
         }
         r.waiters.Clear();
+        spareWaiterLists.Push(r.waiters);
+        r.waiters = null;
+    }
+
+    private static void Recycle(Routine r)
+    {
+        // Nothing of the ended routine stays reachable through the spare handle.
+        r.Rearm(Finished.Instance);
+        r.finished = true;
+        r.Owner = null;
+        spareNested.Push(r);
+    }
+
+    private sealed class Finished : IEnumerator
+    {
+        public static readonly Finished Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
     }
 
     private static void Compact()
@@ -222,8 +261,13 @@ public static class RoutineScheduler
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.IsRunning) routines[kept++] = r;
-            else r.scheduled = false;
+            if (r.IsRunning)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            r.scheduled = false;
+            if (r.nested) Recycle(r);
         }
         routines.RemoveRange(kept, routines.Count - kept);
         needsCompaction = false;

@@ -220,3 +220,56 @@ public class RoutineHandlesTests : EngineFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class NestedRoutineReuseTests : EngineFixture
+{
+    private readonly Owner host;
+    private int childSteps;
+
+    public NestedRoutineReuseTests() : base(dt: 0.1) => host = new SceneObject("host").AddComponent<Owner>();
+
+    private sealed class Owner : Component;
+
+    // A parent that yields a fresh iterator every frame: the scheduler's handle for it and the
+    // parent's place in its waiter list come from spares once the first ones have ended.
+    private IEnumerator Parent(IEnumerator[] children)
+    {
+        for (var i = 0; ; i = (i + 1) % children.Length) yield return children[i];
+    }
+
+    [Fact]
+    public void YieldedIteratorsRunInRecycledHandlesAndWaitingAllocatesNothing()
+    {
+        var children = new IEnumerator[] { new Steps(this), new Steps(this) };
+        var parent = host.StartRoutine(Parent(children));
+        Frames(6);
+        var steps = childSteps;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each frame one child ends, the parent yields the other, whose first step runs at once.
+        Assert.Equal(steps + 40, childSteps);
+        Assert.True(parent.IsRunning);
+    }
+
+    // Restartable so the same two iterators serve the whole test.
+    private sealed class Steps(NestedRoutineReuseTests test) : IEnumerator
+    {
+        private int stage;
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (stage == 0)
+            {
+                test.childSteps++;
+                stage = 1;
+                return true;
+            }
+            stage = 0;
+            return false;
+        }
+
+        public void Reset() => stage = 0;
+    }
+}
