@@ -53,3 +53,18 @@ public class SteadyPlayAllocationTests
 
     private static readonly string Start = Cross.Replace(".......", "...S...");
 }
+
+public class PoolReserveTests
+{
+    [Fact]
+    public void TheLargestLevelIsBuiltFromCopiesMadeAtStart()
+    {
+        var big = string.Join("\n", Enumerable.Range(0, 12).Select(y => y == 0 ? "S" + new string('.', 9) + "##" : y % 2 == 0 ? "....#......." : "##.........."));
+        using var game = Colors.CleanGame.Start("S.#\n..#", big);
+        var created = SceneObject.CreatedCount;
+        GameController.SkipLevel();
+        game.Frames(2);
+        Assert.Equal(1, GameController.ActualLevelId);
+        Assert.Equal(created, SceneObject.CreatedCount);
+    }
+}
