@@ -15,14 +15,9 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
 
     private readonly string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "daub-e2e-shots")).FullName;
 
-    [Fact]
+    [GameWindowFact]
     public void Instant_clicks_press_replay_skip_close_and_get_reward_WhenADisplayIsAvailable()
     {
-        if (!GameProcess.DisplayAvailable)
-        {
-            output.WriteLine("skipped: DISPLAY is not set, so there is no window to play in");
-            return;
-        }
         using var game = new GameProcess();
         // Level 2 needs two moves (up, then right): one move brings the replay and skip buttons.
         game.Start("--window", $"{Width}x{Height}", "--level", "2");
@@ -68,14 +63,9 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
         Assert.Empty(game.LogErrors());
     }
 
-    [Fact]
+    [GameWindowFact]
     public void F11_fills_the_screen_and_gives_the_window_its_size_back_WhenADisplayIsAvailable()
     {
-        if (!GameProcess.DisplayAvailable)
-        {
-            output.WriteLine("skipped: DISPLAY is not set, so there is no window to play in");
-            return;
-        }
         using var game = new GameProcess();
         game.Start("--window", $"{Width}x{Height}");
         var window = game.FindWindow();
@@ -110,18 +100,5 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
         return (skip.Value, replay.Value);
     }
 
-    private PngImage Shot(GameProcess game, GameWindow window, string name)
-    {
-        var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-        window.PressKey("F12");
-        var saved = game.WaitForLogLine("Screenshot saved to", Step, skip: before);
-        var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
-        var target = Path.Combine(shots, name + ".png");
-        File.Copy(path, target, overwrite: true);
-        var picture = GameProcess.ReadScreenshot(target);
-        var report = BlankCheck.Inspect(picture);
-        Assert.False(report.IsBlank, $"{name}: {report.Reason}");
-        output.WriteLine($"{name}: {target} ({report.Summary})");
-        return picture;
-    }
+    private PngImage Shot(GameProcess game, GameWindow window, string name) => GameShots.Take(game, window, shots, name, output, Step);
 }

@@ -105,10 +105,7 @@ public class GameSessionTests : IDisposable
     [Fact]
     public void GoodLevelsBuildTheGameScene()
     {
-        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
-        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
-        var session = new GameSession(LaunchOptions.Default, folder);
-        Assert.True(session.Start(out _));
+        var session = StartTwoLevels();
         // The loading screen stays at least two seconds and fades for 0.6 more before play begins.
         var frames = 0;
         while (!session.IsPlayable && frames < 600)
@@ -125,10 +122,7 @@ public class GameSessionTests : IDisposable
     [Fact]
     public void KeysDuringLoadingDoNotMoveTheBall()
     {
-        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
-        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
-        var session = new GameSession(LaunchOptions.Default, folder);
-        Assert.True(session.Start(out _));
+        var session = StartTwoLevels();
         var keyFramesWithALevel = 0;
         var built = false;
         void OnBuilt(RollerLevel _) => built = true;
@@ -150,6 +144,16 @@ public class GameSessionTests : IDisposable
         host.RunFrame();
         while (LevelController.Ball.IsMoving) host.RunFrame();
         Assert.True(GameController.IsLevelComplete);
+    }
+
+    // Level 1 is won by one move right.
+    private GameSession StartTwoLevels()
+    {
+        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
+        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
+        var session = new GameSession(LaunchOptions.Default, folder);
+        Assert.True(session.Start(out _));
+        return session;
     }
 
     public void Dispose()
