@@ -53,7 +53,7 @@ internal sealed class InputReader
         if (!hooked && hookSearch is { IsCompleted: true } search)
         {
             hookSearch = null;
-            hooked = search.Result is { } functions && MouseButtonHook.Install(functions);
+            hooked = search.IsCompletedSuccessfully && search.Result is { } functions && MouseButtonHook.Install(functions);
             if (!hooked) Log.Info("Clicks shorter than a frame may be missed: the window's button callback could not be reached.");
         }
     }
