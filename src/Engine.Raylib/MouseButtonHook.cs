@@ -61,13 +61,15 @@ internal static unsafe class MouseButtonHook
         var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)functions.SetMouseButtonCallback;
         var current = getContext();
         if (current == 0) return false;
+        // In place before the swap, so the chain is whole from the first call on.
+        previous = functions.RaylibCallback;
         var old = set(current, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
         if (old != functions.RaylibCallback)
         {
             set(current, old);
+            previous = 0;
             return false;
         }
-        previous = old;
         setter = functions.SetMouseButtonCallback;
         count = 0;
         window = current;
