@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
         NativeHeap.KeepFreedMemory();
+        input.BeginHookSearch();
         var probe = nint.Zero;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
@@ -87,6 +88,15 @@ public sealed class RaylibBackend : IPlatformBackend
     internal bool UsedCachedPicture => scene.PictureInUse;
     /// <summary>Samples per pixel of the offscreen frame; 0 when drawing straight into the window.</summary>
     public int OffscreenSamples => multisample?.SampleCount ?? 0;
+    /// <summary>Whether a press and release between two frames still reach the game (see <see cref="MouseButtonHook"/>).</summary>
+    public bool HearsEveryClick => input.HearsEveryClick;
+    public bool IsFullscreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // The borderless kind: the desktop's video mode stays, and leaving it restores the window's size and place.
+    public void ToggleFullscreen()
+    {
+        if (open) Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>Whether a window could be opened here; raylib crashes the process when it cannot.</summary>
     public static bool HasDisplay(out string reason)
@@ -278,6 +288,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (disposed) return;
         disposed = true;
         if (!open) return;
+        input.EndHook();
         ui.Dispose();
         multisample?.Dispose();
         multisample = null;

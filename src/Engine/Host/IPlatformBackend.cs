@@ -29,4 +29,10 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Pixel width of a text at a font size, for layout; 0 when no font is available.</summary>
     float MeasureText(ReadOnlySpan<char> text, float fontSize);
+
+    /// <summary>Whether the window covers the whole screen; never without a window.</summary>
+    bool IsFullscreen => false;
+
+    /// <summary>Between the window and the whole screen; coming back, the window has its size and place again. Nothing without a window.</summary>
+    void ToggleFullscreen() { }
 }

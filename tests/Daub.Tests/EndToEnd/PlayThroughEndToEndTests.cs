@@ -120,20 +120,7 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         }
     }
 
-    private PngImage Shot(GameProcess game, GameWindow window, string name)
-    {
-        var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-        window.PressKey("F12");
-        var saved = game.WaitForLogLine("Screenshot saved to", Step, skip: before);
-        var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
-        var target = Path.Combine(shots, name + ".png");
-        File.Copy(path, target, overwrite: true);
-        var picture = GameProcess.ReadScreenshot(target);
-        var report = BlankCheck.Inspect(picture);
-        Assert.False(report.IsBlank, $"{name}: {report.Reason}");
-        output.WriteLine($"{name}: {target} ({report.Summary})");
-        return picture;
-    }
+    private PngImage Shot(GameProcess game, GameWindow window, string name) => GameShots.Take(game, window, shots, name, output, Step);
 
     private static int CoinsAfter(string completeLine) => int.Parse(completeLine[(completeLine.LastIndexOf("balance ", StringComparison.Ordinal) + 8)..], System.Globalization.CultureInfo.InvariantCulture);
 

@@ -32,6 +32,57 @@ public class AdDummyTests : AdsFixture
         Assert.Equal([AdType.RewardedVideo], closed);
     }
 
+    private void Key(Key key, params Key[] heldWith)
+    {
+        foreach (var k in heldWith) Input.Enqueue(InputEvent.KeyDown(k));
+        Input.Enqueue(InputEvent.KeyDown(key));
+        Input.Enqueue(InputEvent.KeyUp(key));
+        foreach (var k in heldWith) Input.Enqueue(InputEvent.KeyUp(k));
+        // The key acts in the frame's pass; the answer reaches the caller through the main-thread queue next frame.
+        Frames(2);
+    }
+
+    // Escape is the desktop's close control: it presses the page's CLOSE, never GET REWARD.
+    [Theory]
+    [InlineData(AdType.RewardedVideo, false)]
+    [InlineData(AdType.Interstitial, true)]
+    public void EscapePressesTheCloseButtonOfTheShowingPage(AdType type, bool result)
+    {
+        StartAds();
+        Seconds(40);
+        if (type == AdType.RewardedVideo) AdsManager.ShowRewardBasedVideo(Record, "Default", true);
+        else AdsManager.ShowInterstitial(Record, "Default", false);
+        Frames(1);
+
+        Key(Engine.Key.Escape);
+
+        Assert.Equal([result], Results);
+        Assert.False(InterstitialShown || RewardedVideoShown);
+    }
+
+    [Fact]
+    public void EscapeClosesOnlyTheTopPageAndDoesNothingWithoutOneOrWithControlHeld()
+    {
+        StartAds();
+        Key(Engine.Key.Escape);
+        Assert.Empty(Results);
+
+        Seconds(40);
+        AdsManager.ShowInterstitial(Record, "Default", false);
+        AdsManager.ShowRewardBasedVideo(Record, "Default", true);
+        Frames(1);
+        Key(Engine.Key.Escape, Engine.Key.LeftControl);
+        Assert.Empty(Results);
+
+        Key(Engine.Key.Escape);
+        Assert.Equal([false], Results);
+        Assert.True(InterstitialShown);
+        Assert.False(RewardedVideoShown);
+        Key(Engine.Key.Escape);
+        Assert.Equal([false, true], Results);
+        Assert.False(InterstitialShown);
+    }
+
     [Fact]
     public void ASecondPressOnAClosingPageDeliversNothingMore()
     {

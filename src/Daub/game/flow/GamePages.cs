@@ -60,6 +60,7 @@ public static class GamePages
         var replay = RoundButton("Replay Button", safe.Transform, new Vec2(0.5f, 0f), new Vec2(-190, 190), null);
         GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
         page.replayButton = replay;
+        ButtonShortcut.Add(replay, Key.R);
 
         var skip = UIBuild.Button("Skip Button", safe.Transform, SkipYellow, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), 70);
         UIBuild.Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);

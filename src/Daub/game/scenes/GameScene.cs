@@ -58,7 +58,7 @@ public static class GameScene
         GameIcons.Register();
         var uiController = GamePages.Build();
         var keyboard = new SceneObject("Keyboard");
-        keyboard.AddComponent<KeyboardSwipeInput>();
+        keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
 
         // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");

@@ -28,8 +28,9 @@ public static class LoadingScene
         root.AddComponent<MonetizationSDKBehavior>().settings = startup.Monetization;
         // The remote configuration this build ships with: content/remote-config.json, read at start.
         root.AddComponent<RemoteConfigDebugHandler>();
-        // On the persistent root so F12 works from the first picture on, loading screen included.
+        // On the persistent root so F12 and F11 work from the first picture on, loading screen included.
         root.AddComponent<ScreenshotKey>();
+        root.AddComponent<FullscreenKey>();
         root.SetActive(true);
 
         var loaderObject = new SceneObject("Game Loading");

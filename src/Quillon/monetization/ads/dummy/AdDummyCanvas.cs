@@ -29,9 +29,11 @@ internal static class AdDummyCanvas
 
         var interstitial = Page("Interstitial", root.Transform, "TEST INTERSTITIAL");
         var interstitialClose = PageButton("Close Button", interstitial.Transform, "CLOSE", 360);
+        ButtonShortcut.Add(interstitialClose, Key.Escape);
 
         var rewarded = Page("Rewarded Video", root.Transform, "TEST REWARDED VIDEO");
         var rewardedClose = PageButton("Close Button", rewarded.Transform, "CLOSE", 360);
+        ButtonShortcut.Add(rewardedClose, Key.Escape);
         var reward = PageButton("Get Reward Button", rewarded.Transform, "GET REWARD", 600);
 
         var controller = root.AddComponent<AdDummyController>();
