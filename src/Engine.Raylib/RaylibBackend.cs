@@ -11,6 +11,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RenderTargets targets = new();
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
+    private readonly FramePacer pacer = new();
     private MultisampleTarget? multisample;
     private VSyncWatch? vsyncWatch;
     private int requestedFrameRate = -1;
@@ -75,6 +76,8 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException($"could not open a window on display '{DisplayName()}' (is the X server running?)");
         open = true;
+        // The frame cap is ours (FramePacer): raylib would wait inside EndDrawing, mixed up with the swap.
+        Raylib.SetTargetFPS(0);
     }
 
     public RaylibBackendOptions Options { get; }
@@ -85,6 +88,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public double LastRenderMilliseconds { get; private set; }
     /// <summary>Whether the last frame copied in the still part of the scene instead of drawing it.</summary>
     internal bool UsedCachedPicture => scene.PictureInUse;
+    /// <summary>Whether the last frame drew the 3D scene of any camera to the screen (none does under a scene cover).</summary>
+    internal bool DrewScreenScene { get; private set; }
     /// <summary>Samples per pixel of the offscreen frame; 0 when drawing straight into the window.</summary>
     public int OffscreenSamples => multisample?.SampleCount ?? 0;
 
@@ -134,10 +139,15 @@ public sealed class RaylibBackend : IPlatformBackend
         for (var i = 0; i < all.Count; i++) cameras.Add(all[i]);
         StableSort.Sort(cameras, CameraDepthComparer.Instance);
 
-        if (!FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Under an opaque full-screen cover the screen's cameras would draw a scene no one sees.
+        var covered = RenderWorld.SceneCovered;
+        DrewScreenScene = false;
+        if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
+            if (camera.TargetTexture is null && covered) continue;
+            if (camera.TargetTexture is null) DrewScreenScene = true;
             if (camera.TargetTexture is { } texture)
             {
                 if (!targets.TryAcquire(texture, out var target)) continue;
@@ -252,22 +262,25 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    public double WaitForFrameCap() => open ? pacer.Wait() : 0;
+
     public void SetTargetFrameRate(int framesPerSecond)
     {
         if (!open) return;
         requestedFrameRate = framesPerSecond;
+        if (!Options.CapFrameRate) return;
         if (framesPerSecond > 0)
         {
             vsyncWatch?.Stop();
-            Raylib.SetTargetFPS(framesPerSecond);
+            pacer.SetRate(framesPerSecond);
             return;
         }
-        // Zero is raylib's "no cap": the swap then waits for the display when vsync is on.
-        if (vsyncWatch is { Ineffective: true }) Raylib.SetTargetFPS(Screen.RefreshRate);
+        // Zero means no cap: the swap then waits for the display when vsync is on.
+        if (vsyncWatch is { Ineffective: true }) pacer.SetRate(Screen.RefreshRate);
         else
         {
             vsyncWatch?.Restart();
-            Raylib.SetTargetFPS(0);
+            pacer.SetRate(0);
         }
     }
 

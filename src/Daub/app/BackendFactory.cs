@@ -20,6 +20,8 @@ public static class BackendFactory
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Title = "Daub",
+                VSync = !options.Uncapped,
+                CapFrameRate = !options.Uncapped,
             });
             return true;
         }

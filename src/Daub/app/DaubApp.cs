@@ -35,16 +35,19 @@ public static class DaubApp
             return ExitFailure;
         }
 
-        var stats = new FrameStats();
         using var host = new GameHost(backend, options.Headless ? new ManualClock() : new RealClock(), options.Dt);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
-        host.FrameMeasured += stats.Record;
         host.Quitting += Preferences.Save;
 
         var session = new GameSession(options);
         var (prepared, prepareFailure) = preparing.Result;
+        var stats = new StatsWindow(() => session.IsPlayable, Math.Min(options.Frames ?? 4096, 65_536));
         var startupTimes = new StartupTimes(() => session.IsPlayable);
-        host.FrameMeasured += (_, _) => startupTimes.FrameShown();
+        host.FrameMeasured += (frameMs, alloc) =>
+        {
+            stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
+            startupTimes.FrameShown();
+        };
         if (prepared is null)
         {
             stderr.WriteLine($"daub: {prepareFailure}");
@@ -66,7 +69,7 @@ public static class DaubApp
                 ? "no screenshot in headless mode: there is no picture to save"
                 : $"could not save the screenshot to {options.Screenshot}");
         }
-        if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats())));
+        if (options.Stats) stdout.WriteLine(stats.Frames.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats()).Concat(stats.Stats())));
         return ExitOk;
     }
 
