@@ -23,20 +23,30 @@ public sealed class RaylibBackend : IPlatformBackend
     public RaylibBackend() : this(new RaylibBackendOptions()) { }
 
     /// <exception cref="DisplayUnavailableException">There is no display, or the window could not be created.</exception>
-    public RaylibBackend(RaylibBackendOptions options)
+    public RaylibBackend(RaylibBackendOptions options) : this(options, WindowPreparation.Start(options)) { }
+
+    /// <summary>Opens the window with what <paramref name="preparation"/> (started from the same options) made meanwhile; takes it over.</summary>
+    /// <exception cref="DisplayUnavailableException">There is no display, or the window could not be created.</exception>
+    public RaylibBackend(RaylibBackendOptions options, WindowPreparation preparation)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(preparation);
         Options = options;
         NativeHeap.KeepFreedMemory();
-        var probe = nint.Zero;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        var probe = preparation.TakeDisplay(out var reason, out var needed);
+        if (needed && probe == 0)
         {
-            probe = X11Probe.Connect(out var reason);
-            if (probe == 0) throw new DisplayUnavailableException(reason);
+            preparation.Dispose();
+            throw new DisplayUnavailableException(reason);
         }
         try
         {
             OpenWindow(options);
+        }
+        catch
+        {
+            preparation.Dispose();
+            throw;
         }
         finally
         {
@@ -48,7 +58,7 @@ public sealed class RaylibBackend : IPlatformBackend
             Raylib.SetWindowPosition(options.PositionX, options.PositionY);
             if (options.Resizable) Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
             scene.Load();
-            ui.Load(options.FontPath);
+            ui.Load(preparation.Font);
             if (options.Msaa) multisample = MultisampleTarget.TryCreate(4, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Screen.RefreshRate = rate > 0 ? rate : 60;
@@ -60,6 +70,7 @@ public sealed class RaylibBackend : IPlatformBackend
         catch
         {
             Dispose();
+            preparation.Dispose();
             throw;
         }
     }

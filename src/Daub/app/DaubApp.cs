@@ -16,6 +16,9 @@ public static class DaubApp
             return ExitOk;
         }
 
+        // The window is on the way to the first picture: what it needs starts first, on other cores.
+        var window = BackendFactory.Prepare(options);
+        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
         DataDirectory.Set(DataDirectory.Resolve(options.DataDir));
         using var fileLog = new FileLogSink(DataDirectory.LogFile);
         Log.ClearSinks();
@@ -23,17 +26,17 @@ public static class DaubApp
         Log.AddSink(fileLog);
         Log.ResetErrorCount();
         if (options.Seed is { } seed) Rng.Seed(seed);
-        Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile));
 
-        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
-        // Levels and settings are read while the window opens; the first picture comes sooner.
+        // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
+        var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile));
         var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
 
-        if (!BackendFactory.TryCreate(options, out var backend, out var backendError))
+        if (!BackendFactory.TryCreate(options, out var backend, out var backendError, window))
         {
             stderr.WriteLine($"daub: {backendError}");
             return ExitFailure;
         }
+        Preferences.Use(preferences.Result);
 
         using var host = new GameHost(backend, options.Headless ? new ManualClock() : new RealClock(), options.Dt);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
