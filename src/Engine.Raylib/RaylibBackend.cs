@@ -18,6 +18,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool open;
     private bool focused;
     private bool frameStarted;
+    private bool sceneLoaded;
+    private bool drewAFrame;
     private bool disposed;
 
     public RaylibBackend() : this(new RaylibBackendOptions()) { }
@@ -57,7 +59,6 @@ public sealed class RaylibBackend : IPlatformBackend
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowPosition(options.PositionX, options.PositionY);
             if (options.Resizable) Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
-            scene.Load();
             ui.Load(preparation.Font);
             if (options.Msaa) multisample = MultisampleTarget.TryCreate(4, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -152,6 +153,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
         // Under an opaque full-screen cover the screen's cameras would draw a scene no one sees.
         var covered = RenderWorld.SceneCovered;
+        // A first picture under a cover needs no 3D: the scene's shaders and meshes load with the next one.
+        if (!covered || drewAFrame) EnsureSceneLoaded();
+        drewAFrame = true;
         DrewScreenScene = false;
         if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
@@ -162,6 +166,7 @@ public sealed class RaylibBackend : IPlatformBackend
             if (camera.TargetTexture is { } texture)
             {
                 if (!targets.TryAcquire(texture, out var target)) continue;
+                EnsureSceneLoaded();
                 Raylib.BeginTextureMode(target);
                 Clear(camera);
                 scene.Draw(camera);
@@ -186,6 +191,13 @@ public sealed class RaylibBackend : IPlatformBackend
         Rlgl.DrawRenderBatchActive();
         multisample?.Resolve();
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void EnsureSceneLoaded()
+    {
+        if (sceneLoaded) return;
+        sceneLoaded = true;
+        scene.Load();
     }
 
     private void BindFrameTarget(bool frameStart)
