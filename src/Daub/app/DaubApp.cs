@@ -29,7 +29,13 @@ public static class DaubApp
 
         // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
         var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile));
-        var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
+        var preparing = Task.Run(() =>
+        {
+            // Nothing else touches the framework's state until the session starts; resetting it here, with
+            // the reflection and type initialisers that takes, keeps it off the first picture's path.
+            GameStatics.UnloadAll();
+            return (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError);
+        });
 
         if (!BackendFactory.TryCreate(options, out var backend, out var backendError, window))
         {
@@ -56,7 +62,7 @@ public static class DaubApp
             stderr.WriteLine($"daub: {prepareFailure}");
             return ExitFailure;
         }
-        session.Start(prepared);
+        session.Start(prepared, staticsReset: true);
 
         // Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopFromSignal(context, host));

@@ -36,11 +36,12 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         return true;
     }
 
-    public void Start(Prepared prepared)
+    /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
+    public void Start(Prepared prepared, bool staticsReset = false)
     {
         var (database, startup) = prepared;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
-        GameStatics.UnloadAll();
+        if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
