@@ -161,8 +161,11 @@ public sealed class RaylibBackend : IPlatformBackend
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (camera.TargetTexture is null && covered) continue;
-            if (camera.TargetTexture is null) DrewScreenScene = true;
+            if (camera.TargetTexture is null)
+            {
+                if (covered) continue;
+                DrewScreenScene = true;
+            }
             if (camera.TargetTexture is { } texture)
             {
                 if (!targets.TryAcquire(texture, out var target)) continue;
