@@ -21,12 +21,12 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
 # The one key=value line a run prints, or nothing.
-stats_line() { grep -E '^frames=[0-9]+ ' | tail -1; }
+stats_line() { grep -E '^frames=[0-9]+ ' | tail -1 || true; }
 
 results=$(mktemp)
 for round in $(seq 1 "$rounds"); do
-    b=$("$bare" --frames "$frames" 2>/dev/null | stats_line)
-    g=$("$game" --data-dir "$data" --level 118 --autoplay --uncapped --frames "$frames" --stats 2>/dev/null | stats_line)
+    b=$("$bare" --frames "$frames" 2>/dev/null | stats_line) || true
+    g=$("$game" --data-dir "$data" --level 118 --autoplay --uncapped --frames "$frames" --stats 2>/dev/null | stats_line) || true
     echo "round $round bare: $b"
     echo "round $round game: $g"
     echo "bare $b" >>"$results"
