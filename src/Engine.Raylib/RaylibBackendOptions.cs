@@ -7,6 +7,8 @@ public sealed record RaylibBackendOptions
     public string Title { get; init; } = "Daub";
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; } = true;
+    /// <summary>False ignores the target frame rate: frames come as fast as they are drawn (benchmarks).</summary>
+    public bool CapFrameRate { get; init; } = true;
     /// <summary>4x multisampling of the whole frame, 3D and UI. Under llvmpipe it costs about 4 ms a frame at 540×960.</summary>
     public bool Msaa { get; init; } = true;
     public int MinWidth { get; init; } = 320;

@@ -22,6 +22,8 @@ internal sealed class UIRenderer : IDisposable
 
     public void Load(string? preferredFont) => font.Load(preferredFont);
 
+    public void Load(FontPreparation preparation) => font.Load(preparation);
+
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 
     public void Draw(int screenHeight)

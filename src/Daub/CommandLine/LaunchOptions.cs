@@ -24,6 +24,7 @@ public sealed record LaunchOptions
           --window WxH         window size, width 320..8192, height 480..8192 (default 540x960)
           --seed N             seed the random number generator
           --level N            start at level N (a developer shortcut)
+          --uncapped           no frame cap and no vsync: frames as fast as they are drawn (benchmarks)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -43,6 +44,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Start at this level (1 is the first) instead of the saved progress; a developer shortcut.</summary>
     public int? StartLevel { get; init; }
+    /// <summary>No frame cap and no vsync, so --stats measures what a frame costs (benchmarks).</summary>
+    public bool Uncapped { get; init; }
     public bool ShowHelp { get; init; }
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>

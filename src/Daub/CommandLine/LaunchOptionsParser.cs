@@ -5,7 +5,7 @@ internal static class LaunchOptionsParser
     private const int MaxWindowSide = 8192;
 
     private static readonly HashSet<string> Flags =
-        ["--headless", "--autoplay", "--stats", "--help", "-h"];
+        ["--headless", "--autoplay", "--stats", "--uncapped", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
         ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level"];
@@ -36,6 +36,7 @@ internal static class LaunchOptionsParser
                     "--headless" => result with { Headless = true },
                     "--autoplay" => result with { Autoplay = true },
                     "--stats" => result with { Stats = true },
+                    "--uncapped" => result with { Uncapped = true },
                     _ => result with { ShowHelp = true },
                 };
                 continue;

@@ -16,6 +16,9 @@ public static class DaubApp
             return ExitOk;
         }
 
+        // The window is on the way to the first picture: what it needs starts first, on other cores.
+        var window = BackendFactory.Prepare(options);
+        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
         DataDirectory.Set(DataDirectory.Resolve(options.DataDir));
         using var fileLog = new FileLogSink(DataDirectory.LogFile);
         Log.ClearSinks();
@@ -23,34 +26,43 @@ public static class DaubApp
         Log.AddSink(fileLog);
         Log.ResetErrorCount();
         if (options.Seed is { } seed) Rng.Seed(seed);
-        Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile));
 
-        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
-        // Levels and settings are read while the window opens; the first picture comes sooner.
-        var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
+        // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
+        var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile));
+        var preparing = Task.Run(() =>
+        {
+            // Nothing else touches the framework's state until the session starts; resetting it here, with
+            // the reflection and type initialisers that takes, keeps it off the first picture's path.
+            GameStatics.UnloadAll();
+            return (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError);
+        });
 
-        if (!BackendFactory.TryCreate(options, out var backend, out var backendError))
+        if (!BackendFactory.TryCreate(options, out var backend, out var backendError, window))
         {
             stderr.WriteLine($"daub: {backendError}");
             return ExitFailure;
         }
+        Preferences.Use(preferences.Result);
 
-        var stats = new FrameStats();
         using var host = new GameHost(backend, options.Headless ? new ManualClock() : new RealClock(), options.Dt);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
-        host.FrameMeasured += stats.Record;
         host.Quitting += Preferences.Save;
 
         var session = new GameSession(options);
         var (prepared, prepareFailure) = preparing.Result;
+        var stats = new StatsWindow(() => session.IsPlayable, Math.Min(options.Frames ?? 4096, 65_536));
         var startupTimes = new StartupTimes(() => session.IsPlayable);
-        host.FrameMeasured += (_, _) => startupTimes.FrameShown();
+        host.FrameMeasured += (frameMs, alloc) =>
+        {
+            stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
+            startupTimes.FrameShown();
+        };
         if (prepared is null)
         {
             stderr.WriteLine($"daub: {prepareFailure}");
             return ExitFailure;
         }
-        session.Start(prepared);
+        session.Start(prepared, staticsReset: true);
 
         // Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopFromSignal(context, host));
@@ -66,7 +78,7 @@ public static class DaubApp
                 ? "no screenshot in headless mode: there is no picture to save"
                 : $"could not save the screenshot to {options.Screenshot}");
         }
-        if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats())));
+        if (options.Stats) stdout.WriteLine(stats.Frames.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats()).Concat(stats.Stats())));
         return ExitOk;
     }
 

@@ -19,8 +19,11 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Draws everything <see cref="RenderWorld"/> holds.</summary>
     void Render();
 
-    /// <summary>Shows the frame; may wait for the display. Not counted as the frame's own work.</summary>
+    /// <summary>Shows the frame: the buffer swap, which with vsync on also waits for the display. Part of the frame's time.</summary>
     void Present();
+
+    /// <summary>After the frame was shown, holds the loop to the target frame rate; the milliseconds it waited.</summary>
+    double WaitForFrameCap();
 
     /// <summary>Writes the last drawn frame as PNG; false when there is no picture.</summary>
     bool SaveScreenshot(string path);

@@ -53,6 +53,13 @@ public sealed class LaunchOptionsTests
         Assert.Equal(expected, joined);
     }
 
+    [Fact]
+    public void Uncapped_is_off_unless_asked_for()
+    {
+        Assert.False(Parse().Uncapped);
+        Assert.True(Parse("--level", "118", "--uncapped", "--stats").Uncapped);
+    }
+
     [Theory]
     [InlineData("--dt 1", 1.0)]
     [InlineData("--dt 1e-3", 0.001)]
@@ -101,6 +108,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless extra", "unexpected argument 'extra'")]
     [InlineData("--", "unexpected argument '--'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
+    [InlineData("--uncapped=1", "option '--uncapped' takes no value")]
     [InlineData("--frames", "option '--frames' needs a value")]
     [InlineData("--frames --headless", "option '--frames' needs a value")]
     [InlineData("--data-dir=", "option '--data-dir' needs a value")]
@@ -157,6 +165,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--stats")]
     [InlineData("--window")]
     [InlineData("--seed")]
+    [InlineData("--uncapped")]
     [InlineData("--help")]
     public void The_usage_text_mentions_every_option(string option)
     {
