@@ -88,6 +88,7 @@ public class DesktopKeysTests
         public void PollEvents(ref BackendSignals signals) => inner.PollEvents(ref signals);
         public void Render() => inner.Render();
         public void Present() => inner.Present();
+        public double WaitForFrameCap() => inner.WaitForFrameCap();
         public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
         public void SetTargetFrameRate(int framesPerSecond) => inner.SetTargetFrameRate(framesPerSecond);
         public float MeasureText(ReadOnlySpan<char> text, float fontSize) => inner.MeasureText(text, fontSize);
