@@ -46,30 +46,16 @@ public sealed class DataDirectoryLockTests : IDisposable
         Assert.StartsWith($"the data folder '{data}' cannot be created: ", error, StringComparison.Ordinal);
     }
 
-    // What the probe write is there to find: a folder that takes no new file would lose every save at exit.
-    [UnwritableFolderFact]
-    public void A_folder_that_takes_no_new_file_is_refused()
+    // What the probe write is there to find: a folder that takes no new file would lose every save at exit,
+    // even when an old lock file there can still be written.
+    [UnwritableFolderTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_takes_no_new_file_is_refused(bool oldLockFile)
     {
         var data = folder.File("data");
         Directory.CreateDirectory(data);
-        Assert.True(UnwritableFolder.Make(data));
-        try
-        {
-            Assert.Null(DataDirectoryLock.TryAcquire(data, out var error));
-            Assert.StartsWith($"the data folder '{data}' cannot be written: ", error, StringComparison.Ordinal);
-        }
-        finally
-        {
-            UnwritableFolder.Undo(data);
-        }
-    }
-
-    [UnwritableFolderFact]
-    public void A_folder_whose_lock_file_is_writable_but_that_takes_no_new_file_is_refused()
-    {
-        var data = folder.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, DataDirectoryLock.FileName), "");
+        if (oldLockFile) File.WriteAllText(Path.Combine(data, DataDirectoryLock.FileName), "");
         Assert.True(UnwritableFolder.Make(data));
         try
         {

@@ -64,9 +64,9 @@ internal static class UnwritableFolder
     }
 }
 
-public sealed class UnwritableFolderFactAttribute : FactAttribute
+public sealed class UnwritableFolderTheoryAttribute : TheoryAttribute
 {
-    public UnwritableFolderFactAttribute()
+    public UnwritableFolderTheoryAttribute()
     {
         if (!UnwritableFolder.Possible.Value)
             Skip = "no folder can be made unwritable for this user here (root without chattr +i)";
