@@ -42,6 +42,8 @@ public static class DaubApp
         // Levels and settings are read while the window opens; the first picture comes sooner.
         var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
 
+        // Told to stop before there is anything to play or save: no window opens only to close again.
+        if (signals.Requested) return ExitOk;
         if (!BackendFactory.TryCreate(options, out var backend, out var backendError))
         {
             stderr.WriteLine($"daub: {backendError}");

@@ -39,6 +39,8 @@ public sealed class ContentFolderTests : IDisposable
 
         Assert.True(File.Exists(Path.Combine(located, "..", ContentFolder.SolutionFileName)), located);
         Assert.False(located.StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal), located);
+        foreach (var read in new[] { GameSession.LevelsFolder, StartupSettings.DefaultPath, StartupSettings.MonetizationPath, RemoteConfigFile.DefaultPath, GameScene.ColorPresetsPath })
+            Assert.StartsWith(located + Path.DirectorySeparatorChar, read, StringComparison.Ordinal);
     }
 
     [Fact]
