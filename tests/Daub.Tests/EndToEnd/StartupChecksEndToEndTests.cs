@@ -117,7 +117,7 @@ public sealed class StartupChecksEndToEndTests(ITestOutputHelper output)
         game.Start("--headless");
         game.WaitForLogLine("[Game]: playable");
         var prefs = Path.Combine(game.DataDir, "prefs.json");
-        WaitUntil(() => File.Exists(prefs), "prefs.json was written", game);
+        WaitUntil(() => File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"FIRST_LAUNCH\"", StringComparison.Ordinal), "the first launch was written down", game);
 
         KillHard(game);
         game.WaitForExit();

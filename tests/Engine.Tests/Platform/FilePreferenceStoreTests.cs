@@ -95,8 +95,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
             default: store.DeleteKey("gone"); break;
         }
 
+        // The file is replaced whole by a rename, so each read sees the old content or the new.
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (store.IsDirty || !File.Exists(PrefsPath))
+        while (File.ReadAllText(PrefsPath).Contains("\"gone\"", StringComparison.Ordinal) == (change == "delete")
+            || File.ReadAllText(PrefsPath).Contains("FIRST_LAUNCH", StringComparison.Ordinal) == (change == "delete"))
         {
             Assert.True(DateTime.UtcNow < deadline, "the change was not written");
             Thread.Sleep(10);
