@@ -38,7 +38,8 @@ public sealed class RemoteConfigFileTests : IDisposable
     [InlineData("[ { \"ads\": {} } ]", ": expected an object of sections, found array")]
     [InlineData("{ \"ads\": { \"intDelay\": \"soon\" } }", ": section \"ads\": ")]
     [InlineData("{ \"ads\": { \"useBanner\": 3 } }", ": section \"ads\": ")]
-    [InlineData("{ \"currencies\": { \"defaultCount\": [ { \"Coins\": \"lots\" } ] } }", ": section \"currencies\": ")]
+    // The list reader stops at the end of an object met before the list; the rest of the section is left over.
+    [InlineData("{ \"currencies\": { \"note\": {}, \"defaultCount\": [ { \"Coins\": 5 } ] } }", ": section \"currencies\": ")]
     public void A_file_the_handler_cannot_use_is_one_line_naming_the_file(string text, string problem)
     {
         var path = Write(text);
