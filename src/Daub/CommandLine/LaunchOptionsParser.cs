@@ -8,7 +8,7 @@ internal static class LaunchOptionsParser
         ["--headless", "--autoplay", "--stats", "--uncapped", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -96,9 +96,13 @@ internal static class LaunchOptionsParser
         switch (name)
         {
             case "--data-dir":
-                return (options with { DataDir = value }, null);
+                return (options with { DataDir = HomePath.Expand(value) }, null);
             case "--screenshot":
-                return (options with { Screenshot = value }, null);
+                return (options with { Screenshot = HomePath.Expand(value) }, null);
+            case "--start-time":
+                if (!StartTime.TryParse(value, out var start))
+                    return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");
+                return (options with { StartTime = start }, null);
             case "--dt":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !double.IsFinite(dt))
                     return (options, $"--dt: '{value}' is not a number of seconds");
@@ -116,10 +120,9 @@ internal static class LaunchOptionsParser
                     return (options, $"--seed: '{value}' is not a whole number");
                 return (options with { Seed = seed }, null);
             case "--level":
+                // The range depends on the levels there are: LaunchOptions.CheckStartLevel.
                 if (!TryParseInt(value, out var level))
                     return (options, $"--level: '{value}' is not a whole number");
-                if (level < 1)
-                    return (options, $"--level: {value} is out of range (at least 1)");
                 return (options with { StartLevel = level }, null);
             case "--window":
                 if (!TryParseSize(value, out var width, out var height))

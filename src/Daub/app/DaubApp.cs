@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>Start-up of the process: options, data directory, log, backend, the frame loop and the exit line.</summary>
@@ -16,10 +15,26 @@ public static class DaubApp
             return ExitOk;
         }
 
+        if (LevelDatabaseLoader.LevelFiles(GameSession.LevelsFolder).Count is var levelCount and > 0
+            && options.CheckStartLevel(levelCount) is { } levelProblem)
+            return LaunchOptions.ReportBadUsage(stderr, levelProblem);
+
+        using var signals = new QuitSignals();
+
         // The window is on the way to the first picture: what it needs starts first, on other cores.
         var window = BackendFactory.Prepare(options);
         if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
-        DataDirectory.Set(DataDirectory.Resolve(options.DataDir));
+
+        // Before anything is written there: a second copy on the same folder, or a folder that takes no
+        // files, stops here instead of losing progress at exit.
+        using var claim = DataDirectoryLock.TryAcquire(DataDirectory.Choose(options.DataDir), out var claimError);
+        if (claim is null)
+        {
+            window?.Dispose();
+            stderr.WriteLine($"daub: {claimError}");
+            return ExitFailure;
+        }
+        DataDirectory.Set(claim.Folder);
         using var fileLog = new FileLogSink(DataDirectory.LogFile);
         Log.ClearSinks();
         Log.AddSink(new ConsoleLogSink());
@@ -28,7 +43,7 @@ public static class DaubApp
         if (options.Seed is { } seed) Rng.Seed(seed);
 
         // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
-        var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile));
+        var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile) { SaveDelay = PreferencesSaveDelay });
         var preparing = Task.Run(() =>
         {
             // Nothing else touches the framework's state until the session starts; resetting it here, with
@@ -37,6 +52,12 @@ public static class DaubApp
             return (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError);
         });
 
+        // Told to stop before there is anything to play or save: no window opens only to close again.
+        if (signals.Requested)
+        {
+            window?.Dispose();
+            return ExitOk;
+        }
         if (!BackendFactory.TryCreate(options, out var backend, out var backendError, window))
         {
             stderr.WriteLine($"daub: {backendError}");
@@ -44,7 +65,8 @@ public static class DaubApp
         }
         Preferences.Use(preferences.Result);
 
-        using var host = new GameHost(backend, options.Headless ? new ManualClock() : new RealClock(), options.Dt);
+        using var host = new GameHost(backend, CreateClock(options), options.Dt);
+        signals.Attach(host);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         host.Quitting += Preferences.Save;
 
@@ -64,11 +86,6 @@ public static class DaubApp
         }
         session.Start(prepared, staticsReset: true);
 
-        // Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopFromSignal(context, host));
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopFromSignal(context, host));
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => StopFromSignal(context, host));
-
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
         host.Run(options.Frames);
 
@@ -82,9 +99,13 @@ public static class DaubApp
         return ExitOk;
     }
 
-    private static void StopFromSignal(PosixSignalContext context, GameHost host)
+    // A change of preferences reaches the disk this soon, so a crash does not undo it (a first launch stays done).
+    public static readonly TimeSpan PreferencesSaveDelay = TimeSpan.FromSeconds(0.5);
+
+    // Headless runs step a manual clock by --dt per frame, but on today's date unless --start-time names one.
+    private static IClock CreateClock(LaunchOptions options)
     {
-        context.Cancel = true;
-        host.Quit();
+        if (options.Headless) return new ManualClock(options.StartTime ?? DateTime.Now);
+        return options.StartTime is { } start ? new RealClock(start) : new RealClock();
     }
 }

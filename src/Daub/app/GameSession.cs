@@ -7,7 +7,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     public LaunchOptions Options { get; } = options;
     public int LevelsCompleted => GameController.LevelsCompleted;
 
-    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string LevelsFolder => ContentFolder.File("levels");
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
     // worker thread while the window opens.

@@ -39,6 +39,7 @@ public static class SaveController
     public static void Init(float autoSaveDelay, bool clearSave, float overrideTime)
     {
         Serializer.Init();
+        LeftoverTempFiles.Remove(Serializer.GetFullPath(SAVE_FILE_NAME));
 
         // A second Init must not add a second receiver: it would write every save twice.
         if (!receiver)

@@ -72,6 +72,28 @@ public static class RemoteConfigController
     }
 
     /// <summary>
+    /// Reads one section's text as a <typeparamref name="T"/> the way <see cref="TryGetConfig"/> does, but hands the
+    /// reader's own message to the caller instead of logging: for checking an authored configuration before a run.
+    /// </summary>
+    public static bool TryReadSection<T>(string sectionText, out string problem) where T : RemoteConfigData
+    {
+        try
+        {
+            if (JsonSerializer.Deserialize<T>(sectionText, JsonOptions) is not null)
+            {
+                problem = "";
+                return true;
+            }
+            problem = "the section is empty";
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
+        {
+            problem = e.Message.ReplaceLineEndings(" ");
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The object-valued members of <paramref name="input"/>: name → the braced text. A later member of the same
     /// name replaces an earlier one; members nested in a section are not sections. Linear in the text's length.
     /// </summary>

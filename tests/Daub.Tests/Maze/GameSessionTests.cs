@@ -40,7 +40,7 @@ public class GameSessionTests : IDisposable
         var session = new GameSession(LaunchOptions.Default, folder, startup);
 
         Assert.False(session.Start(out var error));
-        Assert.Equal($"{Path.Combine("content", "startup.json")}: modules[0] (\"Save Controller\").autoSaveDelay: expected a number, found \"often\"", error);
+        Assert.Equal($"{startup}: modules[0] (\"Save Controller\").autoSaveDelay: expected a number, found \"often\"", error);
         Assert.Null(SceneManager.ActiveScene?.Find("Level"));
     }
 
@@ -55,7 +55,7 @@ public class GameSessionTests : IDisposable
         File.WriteAllText(startup, json);
 
         Assert.Null(StartupSettings.Load(startup, out var error));
-        Assert.Equal($"{Path.Combine("content", "startup.json")}: {problem}", error);
+        Assert.Equal($"{startup}: {problem}", error);
     }
 
     [Fact]
