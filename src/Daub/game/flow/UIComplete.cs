@@ -43,6 +43,6 @@ public sealed class UIComplete : UIPage
         backFadeAnimation?.Hide(0.1f, 0f, false, null);
         lableScaleAnimation?.Hide(1.1f, 0.1f, 0f, false, null);
         if (rewardPanel is not null && rewardPanel.SceneObject.ActiveSelf) rewardScaleAnimation?.Hide(1.1f, 0.1f, 0f, false, null);
-        Tween.DelayedCall(0.1f, reportClosed ??= () => UIController.OnPageClosed(this));
+        Tween.PooledDelayedCall(0.1f, reportClosed ??= () => UIController.OnPageClosed(this));
     }
 }
