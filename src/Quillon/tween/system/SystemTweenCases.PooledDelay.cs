@@ -12,13 +12,8 @@ public static partial class SystemTweenCases
 
         internal void Release()
         {
-            tweenCompleted = null;
-            state = 0f;
+            ResetForRestart();
             delay = 0f;
-            currentDelay = 0f;
-            isPaused = false;
-            isCompleted = false;
-            isKilling = false;
             IsActive = false;
             Spare.Push(this);
         }

@@ -30,6 +30,21 @@ public static partial class TransformTweenCases
             startValue = tweenObject.LocalScale;
         }
 
+        // The owner's released case runs again from the target's present scale.
+        public TweenCase Restart(Vec3 firstScaleValue, Vec3 secondScaleValue, float firstTime, float secondTime, Ease.Type firstScaleEasing, Ease.Type secondScaleEasing, float delay = 0f, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Update)
+        {
+            ResetForRestart();
+            this.firstScaleValue = firstScaleValue;
+            this.secondScaleValue = secondScaleValue;
+            this.firstTime = firstTime;
+            this.secondTime = secondTime;
+            this.firstScaleEasing = firstScaleEasing;
+            this.secondScaleEasing = secondScaleEasing;
+            relativeState = 0f;
+            startValue = tweenObject.LocalScale;
+            return TweenFamily.Start(this, firstTime + secondTime, delay, unscaledTime, updateMethod);
+        }
+
         public override bool Validate() => parentObject;
 
         public override void Invoke(float deltaTime)
