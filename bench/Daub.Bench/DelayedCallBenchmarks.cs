@@ -19,12 +19,7 @@ public class DelayedCallBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(new HeadlessBackend(), new ManualClock(), 1.0 / 60.0);
-        Log.ClearSinks();
-        Quillon.Tween.UnloadStatic();
-        Initializer.UnloadStatic();
-        new TweenInitModule().CreateComponent();
-        host.RunFrame();
+        host = TweenEngine.Start();
         holder = Quillon.Tween.Tweens![Quillon.Tween.TWEEN_UPDATE];
         callback = () => runs++;
         Pooled();

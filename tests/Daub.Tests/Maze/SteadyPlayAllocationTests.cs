@@ -74,13 +74,8 @@ public class PoolReserveTests
 // level's build allocate nothing once the first levels have been through every path.
 public class LevelChangeAllocationTests
 {
-    private const string Corridor = "S...\n";
-    private const string Room = """
-        #####
-        #...#
-        #S#.#
-        #####
-        """;
+    private const string Corridor = MoveRulesTests.Corridor;
+    private const string Room = MoveRulesTests.Room;
 
     private static void UntilLevel(MazeFixture game, int levelsCompleted)
     {

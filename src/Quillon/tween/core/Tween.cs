@@ -28,6 +28,7 @@ public sealed class Tween : Component
             new TweensHolder(UpdateMethod.FixedUpdate, tweensFixedUpdateCount),
             new TweensHolder(UpdateMethod.LateUpdate, tweensLateUpdateCount),
         ];
+        SystemTweenCases.PooledDelay.Reserve();
     }
 
     // Only the initialised component ticks, so a stray second one cannot advance every case twice.

@@ -6,7 +6,16 @@ public static partial class SystemTweenCases
     // let it go: a stale Kill from an earlier owner cannot reach its next use.
     internal sealed class PooledDelay : TweenCase
     {
-        private static readonly Stack<PooledDelay> Spare = new();
+        // Enough for every coin of a busy level waiting out its return at once, made at start-up so that
+        // play never has to make one.
+        internal const int RESERVE = 32;
+
+        private static readonly Stack<PooledDelay> Spare = new(RESERVE);
+
+        internal static void Reserve()
+        {
+            while (Spare.Count < RESERVE) Spare.Push(new PooledDelay());
+        }
 
         public static PooledDelay Take() => Spare.TryPop(out var spare) ? spare : new PooledDelay();
 
