@@ -30,12 +30,7 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(new HeadlessBackend(), new ManualClock(), 1.0 / 60.0);
-        Log.ClearSinks();
-        Quillon.Tween.UnloadStatic();
-        Initializer.UnloadStatic();
-        new TweenInitModule().CreateComponent();
-        host.RunFrame();
+        host = TweenEngine.Start();
 
         TweenFloatCallback ignore = Ignore;
         for (var i = 0; i < Cases; i++)

@@ -5,7 +5,9 @@ namespace Engine.RaylibBackend;
 /// <summary>The copies of one mesh in one material drawn together; transforms are already in raylib's layout.</summary>
 internal sealed class InstanceBatch
 {
-    private Matrix4x4[] transforms = new Matrix4x4[16];
+    // Room for a level's painted floor of one colour in the usual levels: a spare batch taken at a
+    // level change then never grows while the new colour spreads.
+    private Matrix4x4[] transforms = new Matrix4x4[64];
 
     public PrimitiveMesh Mesh { get; private set; }
     public Material? Material { get; private set; }

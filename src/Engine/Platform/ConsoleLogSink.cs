@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 public sealed class ConsoleLogSink : ILogSink
@@ -16,19 +18,37 @@ public sealed class ConsoleLogSink : ILogSink
         this.stderr = TextWriter.Synchronized(stderr);
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         switch (level)
         {
             case LogLevel.Error:
-                (stderr ?? Console.Error).WriteLine("[error] " + message);
+                WriteLine(stderr ?? Console.Error, "[error] ", message);
                 break;
             case LogLevel.Warning:
-                (stdout ?? Console.Out).WriteLine("[warn] " + message);
+                WriteLine(stdout ?? Console.Out, "[warn] ", message);
                 break;
             default:
                 (stdout ?? Console.Out).WriteLine(message);
                 break;
+        }
+    }
+
+    // One WriteLine call per line, so lines from several threads never interleave.
+    private static void WriteLine(TextWriter writer, string prefix, ReadOnlySpan<char> message)
+    {
+        var line = ArrayPool<char>.Shared.Rent(prefix.Length + message.Length);
+        try
+        {
+            prefix.CopyTo(line);
+            message.CopyTo(line.AsSpan(prefix.Length));
+            writer.WriteLine(line.AsSpan(0, prefix.Length + message.Length));
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(line);
         }
     }
 }

@@ -45,15 +45,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
+        Span<char> stamp = stackalloc char[32];
         lock (writeLock)
         {
             if (writer is null)
                 return;
             try
             {
-                writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+                DateTime.Now.TryFormat(stamp, out var stampLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                writer.Write(stamp[..stampLength]);
                 writer.Write(level switch
                 {
                     LogLevel.Error => " [error] ",

@@ -4,4 +4,7 @@ namespace Engine;
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    // The span is only valid during the call. Sinks that keep lines take the string form.
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }

@@ -26,6 +26,26 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    // Interpolated lines are formatted into a reused buffer; sinks that take spans then write them
+    // without a string being made.
+    public static void Info(ref LogLineHandler message) => Write(LogLevel.Info, ref message);
+
+    public static void Warning(ref LogLineHandler message) => Write(LogLevel.Warning, ref message);
+
+    public static void Error(ref LogLineHandler message) => Write(LogLevel.Error, ref message);
+
+    public static void Write(LogLevel level, ref LogLineHandler message)
+    {
+        try
+        {
+            Write(level, message.Text);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
     public static void Exception(Exception exception, string context)
     {
         ArgumentNullException.ThrowIfNull(exception);
@@ -34,25 +54,35 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
-            Interlocked.Increment(ref errorCount);
-        if (level < minimumLevel)
-            return;
-
+        if (!Admit(level)) return;
         foreach (var sink in Volatile.Read(ref sinks))
         {
-            try
-            {
-                sink.Write(level, message);
-            }
-            catch (Exception e)
-            {
-                // A broken sink must not take the caller down, and logging about it through the
-                // other sinks could recurse into it again.
-                Console.Error.WriteLine($"[error] [Log]: {sink.GetType().Name} failed: {e.Message}");
-            }
+            try { sink.Write(level, message); }
+            catch (Exception e) { ReportBroken(sink, e); }
         }
     }
+
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (!Admit(level)) return;
+        foreach (var sink in Volatile.Read(ref sinks))
+        {
+            try { sink.Write(level, message); }
+            catch (Exception e) { ReportBroken(sink, e); }
+        }
+    }
+
+    private static bool Admit(LogLevel level)
+    {
+        if (level == LogLevel.Error)
+            Interlocked.Increment(ref errorCount);
+        return level >= minimumLevel;
+    }
+
+    // A broken sink must not take the caller down, and logging about it through the other sinks could
+    // recurse into it again.
+    private static void ReportBroken(ILogSink sink, Exception e) =>
+        Console.Error.WriteLine($"[error] [Log]: {sink.GetType().Name} failed: {e.Message}");
 
     public static void AddSink(ILogSink sink)
     {

@@ -45,8 +45,12 @@ public static class AnalyticsController
     public static void OnRVClicked(string source) =>
         TrackEvent(AnalyticsEventType.RVClicked, new AnalyticsRVData { Source = source });
 
-    public static void OnInterstitialDisplayed(string source) =>
+    // Reported on every interstitial answer, so its data is only made for someone who listens.
+    public static void OnInterstitialDisplayed(string source)
+    {
+        if (EventFired is null) return;
         TrackEvent(AnalyticsEventType.InterstitialDisplayed, new AnalyticsIntData { Source = source });
+    }
 
     /// <summary>Connects the framework's reporting hooks (currency gains and spending) to this dispatcher.</summary>
     public static void ConnectHooks()

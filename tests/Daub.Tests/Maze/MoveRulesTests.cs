@@ -5,8 +5,8 @@ namespace Daub.Tests.Maze;
 public class MoveRulesTests
 {
     // Three floor cells running to the right edge, with no wall authored at the end.
-    private const string Corridor = "S...\n";
-    private const string Room = """
+    internal const string Corridor = "S...\n";
+    internal const string Room = """
         #####
         #...#
         #S#.#

@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 namespace Daub.Tests.Maze;
 
@@ -66,5 +67,38 @@ public class PoolReserveTests
         game.Frames(2);
         Assert.Equal(1, GameController.ActualLevelId);
         Assert.Equal(created, SceneObject.CreatedCount);
+    }
+}
+
+// Level after level under autoplay: the win, the completion page, the refused interstitial and the next
+// level's build allocate nothing once the first levels have been through every path.
+public class LevelChangeAllocationTests
+{
+    private const string Corridor = MoveRulesTests.Corridor;
+    private const string Room = MoveRulesTests.Room;
+
+    private static void UntilLevel(MazeFixture game, int levelsCompleted)
+    {
+        for (var i = 0; i < 2000 && GameController.LevelsCompleted < levelsCompleted; i++) game.Frames(1);
+        // Into the next level, past its first move.
+        game.Frames(150);
+    }
+
+    [Fact]
+    public void WinningLevelsOneAfterAnotherAllocatesNothingAfterTheFirstOnes()
+    {
+        PoolManager.UnloadStatic();
+        using var game = new MazeFixture([Corridor, Room, Corridor, Room], autoplay: true);
+        // The memory sink keeps strings; the game's own sinks write spans.
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
+        UntilLevel(game, 8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UntilLevel(game, 12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, GameController.LevelsCompleted);
+        Assert.Equal(0, allocated);
     }
 }

@@ -65,3 +65,26 @@ public class CurrencyPanelTests : CurrencyUIFixture
         Assert.Equal("43", panel.text!.Text);
     }
 }
+
+public class CurrencyPanelAllocationTests : CurrencyUIFixture
+{
+    [Fact]
+    public void ABalanceUnderAThousandIsRedrawnWithoutAString()
+    {
+        StartWithCoins(defaultAmount: 5);
+        var panel = SimplePanel(CurrencyType.Coins);
+        // Enough calls for the runtime to have finished recompiling what they run.
+        for (var round = 0; round < 4; round++)
+            for (var amount = 1; amount < 999; amount += 7) CurrencyController.Set(CurrencyType.Coins, amount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var amount = 7; amount < 999; amount += 7) CurrencyController.Set(CurrencyType.Coins, amount);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        CurrencyController.Set(CurrencyType.Coins, 998);
+        Assert.Equal("998", panel.text!.Text);
+        CurrencyController.Set(CurrencyType.Coins, 1500);
+        Assert.Equal("1.5K", panel.text!.Text);
+    }
+}

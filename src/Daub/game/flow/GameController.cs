@@ -91,7 +91,6 @@ public sealed class GameController : Component
         LevelController.InitLevel(level);
         CameraController.InitLevel(level);
         UIController.ShowPage<UIGame>();
-        SavePresets.CreateSave("Level " + (CurrentLevelId + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture), "Levels", "");
     }
 
     public static void NextLevel()
@@ -134,7 +133,7 @@ public sealed class GameController : Component
         Log.Info($"[Game]: level {CurrentLevelId + 1} complete with {coinsCollected} coins; balance {CoinsCount}");
         GameAudioController.Vibrate();
         UIController.ShowPage<UIComplete>();
-        Tween.DelayedCall(1.5f, ShowInterstitialCallback);
+        Tween.PooledDelayedCall(1.5f, ShowInterstitialCallback);
     }
 
     public static void SkipLevel()

@@ -20,7 +20,9 @@ public sealed class UIComplete : UIPage
 
     public override void PlayShowAnimation()
     {
-        var label = "LEVEL " + (GameController.CurrentLevelId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\nCOMPLETE";
+        // Built on the stack: the texts copy what they are given, so a level end makes no strings.
+        Span<char> buffer = stackalloc char[40];
+        var label = Compose(buffer, "LEVEL ", GameController.CurrentLevelId + 1, "\nCOMPLETE");
         lableText?.SetText(label);
         foreach (var copy in outlineTexts) copy.SetText(label);
         ShowReward(GameController.CoinsCollected);
@@ -34,8 +36,18 @@ public sealed class UIComplete : UIPage
         if (rewardPanel is null || rewardText is null) return;
         rewardPanel.SceneObject.SetActive(coins > 0);
         if (coins <= 0) return;
-        rewardText.SetText("+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " <sprite name=Coins>");
+        Span<char> buffer = stackalloc char[48];
+        rewardText.SetText(Compose(buffer, "+", coins, " <sprite name=Coins>"));
         rewardScaleAnimation?.Show(1.15f, 0.3f, 0.15f, false, null);
+    }
+
+    private static ReadOnlySpan<char> Compose(Span<char> buffer, string before, int number, string after)
+    {
+        before.CopyTo(buffer);
+        number.TryFormat(buffer[before.Length..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        var length = before.Length + digits;
+        after.CopyTo(buffer[length..]);
+        return buffer[..(length + after.Length)];
     }
 
     public override void PlayHideAnimation()
@@ -43,6 +55,6 @@ public sealed class UIComplete : UIPage
         backFadeAnimation?.Hide(0.1f, 0f, false, null);
         lableScaleAnimation?.Hide(1.1f, 0.1f, 0f, false, null);
         if (rewardPanel is not null && rewardPanel.SceneObject.ActiveSelf) rewardScaleAnimation?.Hide(1.1f, 0.1f, 0f, false, null);
-        Tween.DelayedCall(0.1f, reportClosed ??= () => UIController.OnPageClosed(this));
+        Tween.PooledDelayedCall(0.1f, reportClosed ??= () => UIController.OnPageClosed(this));
     }
 }

@@ -34,7 +34,7 @@ public sealed class Coin : Component
         if (meshRenderer is not null) meshRenderer.Enabled = false;
         ParticlesController.PlayParticle(PICK_UP_PARTICLE_HASH).SetPosition(Transform.Position).SetDuration(0.5f);
         GameAudioController.PlayPickingCoinAudio();
-        Tween.DelayedCall(0.5f, returnToPool);
+        Tween.PooledDelayedCall(0.5f, returnToPool ??= ReturnToPool);
     }
 
     private void ReturnToPool()

@@ -23,6 +23,17 @@ public static class CurrencyUIHelper
     public static string GetAmountText(int amount, bool useFormattedAmount) =>
         useFormattedAmount ? CurrencyHelper.Format(amount) : amount.ToString(System.Globalization.CultureInfo.CurrentCulture);
 
+    public const int AMOUNT_BUFFER = 24;
+
+    // What GetAmountText returns, written into the buffer when no shortening applies (a balance under a
+    // thousand, the usual case), so a redraw makes no string.
+    public static ReadOnlySpan<char> WriteAmountText(int amount, bool useFormattedAmount, Span<char> buffer)
+    {
+        if ((!useFormattedAmount || amount < 1000) && amount.TryFormat(buffer, out var written, default, System.Globalization.CultureInfo.CurrentCulture))
+            return buffer[..written];
+        return GetAmountText(amount, useFormattedAmount);
+    }
+
     public static bool ShouldDisplayPanel(Currency currency) => currency.Data.DisplayAlways || currency.Amount >= 1;
 
     public static bool ShouldHideAfterChange(Currency currency) => currency.Amount == 0 && !currency.Data.DisplayAlways;

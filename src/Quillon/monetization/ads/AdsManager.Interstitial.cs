@@ -8,6 +8,10 @@ public static partial class AdsManager
     // The unanswered request's callback; whoever takes it out answers it, so each request is answered once.
     private static AdProviderHandler.AdvertisementCallback? interstitalCallback;
 
+    private static AdProviderHandler.AdvertisementCallback? lastInterstitialCaller;
+    private static string? lastInterstitialSource;
+    private static AdProviderHandler.AdvertisementCallback? lastInterstitialRequest;
+
     // Every ShowInterstitial call, shown or not; the game's tests count the requests a level finish makes.
     public static int InterstitialRequests { get; private set; }
 
@@ -16,8 +20,7 @@ public static partial class AdsManager
         InterstitialRequests++;
         EnsureExecutor();
         var source = string.IsNullOrEmpty(analyticsEvent) ? "Default" : analyticsEvent;
-        var request = callback;
-        request += _ => AdsLinks.ReportInterstitialDisplayed(source);
+        var request = InterstitialRequest(callback, source);
         // A newer request takes the place of an unanswered one, whose caller hears no.
         Answer(Interlocked.Exchange(ref interstitalCallback, request), false);
 
@@ -40,10 +43,37 @@ public static partial class AdsManager
             return;
         }
 
+        ShowInterstitialAfterLoading(handler!, callback, request);
+    }
+
+    // Apart from the request's checks: the captured values are only allocated when an ad is shown.
+    private static void ShowInterstitialAfterLoading(AdProviderHandler handler, AdProviderHandler.AdvertisementCallback? callback, AdProviderHandler.AdvertisementCallback request) =>
         ShowAfterLoadingPanel(
-            () => handler!.ShowInterstitial(callback),
+            () => handler.ShowInterstitial(callback),
             () => ReferenceEquals(Volatile.Read(ref interstitalCallback), request),
             () => Answer(TakeIfPending(ref interstitalCallback, request), false));
+
+    // A request's delegate is its identity while it waits. The last one is used again only when nothing
+    // can still hold it as its own: no request is waiting and no show is counting down its loading time.
+    private static AdProviderHandler.AdvertisementCallback InterstitialRequest(AdProviderHandler.AdvertisementCallback? callback, string source)
+    {
+        if (lastInterstitialRequest is { } last && ReferenceEquals(lastInterstitialCaller, callback) && lastInterstitialSource == source
+            && Volatile.Read(ref interstitalCallback) is null && delayTweenCase is null)
+            return last;
+
+        var request = NewInterstitialRequest(callback, source);
+        lastInterstitialCaller = callback;
+        lastInterstitialSource = source;
+        lastInterstitialRequest = request;
+        return request;
+    }
+
+    // Apart, so that the captured source is only allocated when a request is really made.
+    private static AdProviderHandler.AdvertisementCallback NewInterstitialRequest(AdProviderHandler.AdvertisementCallback? callback, string source)
+    {
+        var request = callback;
+        request += _ => AdsLinks.ReportInterstitialDisplayed(source);
+        return request!;
     }
 
     public static void RequestInterstitial()
@@ -71,7 +101,9 @@ public static partial class AdsManager
     public static bool CheckInterstitialTime()
     {
         var now = GameTime;
-        LogVerbose(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Interstitial Time: {lastInterstitialTime}; Time: {now}"));
+        // Formatted only when it is written: the check runs on every level end.
+        if (Monetization.VerboseLogging)
+            LogVerbose(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Interstitial Time: {lastInterstitialTime}; Time: {now}"));
         return lastInterstitialTime < now;
     }
 
@@ -84,7 +116,7 @@ public static partial class AdsManager
             state = false;
             break;
         }
-        if (InterstitialConditions.Count > 0) LogVerbose($"Extra condition interstitial state: {state}");
+        if (InterstitialConditions.Count > 0 && Monetization.VerboseLogging) LogVerbose($"Extra condition interstitial state: {state}");
         return state;
     }
 

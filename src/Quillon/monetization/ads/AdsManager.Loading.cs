@@ -40,7 +40,33 @@ public static partial class AdsManager
     // Queues a request's answer for the main thread; nothing when there is no request to answer.
     private static void Answer(AdProviderHandler.AdvertisementCallback? callback, bool result)
     {
-        if (callback is not null) CallEventInMainThread(() => callback(result));
+        if (callback is null) return;
+        // Answers may come from any thread; each cached answer is immutable, so a reader sees a whole one.
+        var cached = Volatile.Read(ref lastAnswer);
+        if (cached is null || !ReferenceEquals(cached.Callback, callback) || cached.Result != result)
+        {
+            cached = new QueuedAnswer(callback, result);
+            Volatile.Write(ref lastAnswer, cached);
+        }
+        CallEventInMainThread(cached.Deliver);
+    }
+
+    private static QueuedAnswer? lastAnswer;
+
+    // The same request answered the same way again (a reused request refused level after level) queues
+    // the delegate made the first time.
+    private sealed class QueuedAnswer
+    {
+        public QueuedAnswer(AdProviderHandler.AdvertisementCallback callback, bool result)
+        {
+            Callback = callback;
+            Result = result;
+            Deliver = () => Callback(Result);
+        }
+
+        public AdProviderHandler.AdvertisementCallback Callback { get; }
+        public bool Result { get; }
+        public SimpleCallback Deliver { get; }
     }
 
     // The request's callback when it is still the unanswered one, taken out; otherwise none.

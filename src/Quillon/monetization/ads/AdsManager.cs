@@ -197,6 +197,10 @@ public static partial class AdsManager
         advertisingActiveModules.Clear();
         rewardedVideoCallback = null;
         interstitalCallback = null;
+        lastInterstitialCaller = null;
+        lastInterstitialSource = null;
+        lastInterstitialRequest = null;
+        lastAnswer = null;
         ForcedAdDisabled = null;
         AdProviderInitialized = null;
         AdLoaded = null;

@@ -28,6 +28,7 @@ public sealed class Tween : Component
             new TweensHolder(UpdateMethod.FixedUpdate, tweensFixedUpdateCount),
             new TweensHolder(UpdateMethod.LateUpdate, tweensLateUpdateCount),
         ];
+        SystemTweenCases.PooledDelay.Reserve();
     }
 
     // Only the initialised component ticks, so a stray second one cannot advance every case twice.
@@ -135,6 +136,30 @@ public sealed class Tween : Component
         return tweenCase.StartTween();
     }
 
+    // For callers that never touch the case again (no Kill, no Complete): its case is reused once it
+    // has run or was killed, so a call allocates nothing after the first few.
+    public static void PooledDelayedCall(float delay, SimpleCallback callback, bool unscaledTime = false, UpdateMethod tweenType = UpdateMethod.Update)
+    {
+        // An open collection keeps the cases it sees, so they must stay unshared.
+        if (isActiveTweenCaseCollectionEnabled)
+        {
+            DelayedCall(delay, callback, unscaledTime, tweenType);
+            return;
+        }
+        if (delay <= 0f)
+        {
+            callback();
+            return;
+        }
+
+        var tweenCase = SystemTweenCases.PooledDelay.Take();
+        tweenCase.duration = delay;
+        tweenCase.isUnscaled = unscaledTime;
+        tweenCase.tweenCompleted = callback;
+        tweenCase.updateMethodIndex = (int)tweenType;
+        tweenCase.StartTween();
+    }
+
     public static TweenCase DoFloat(float startValue, float resultValue, float time, TweenFloatCallback? callback, float delay = 0f, bool unscaledTime = false, UpdateMethod tweenType = UpdateMethod.Update)
     {
         var tweenCase = new SystemTweenCases.Float(startValue, resultValue, callback);
@@ -198,6 +223,7 @@ public sealed class Tween : Component
         instance = null;
         UnloadHolders();
         tweens = null;
+        SystemTweenCases.PooledDelay.UnloadStatic();
         activeTweenCaseCollection = null;
         isActiveTweenCaseCollectionEnabled = false;
     }

@@ -42,6 +42,23 @@ public abstract partial class TweenCase
     public bool IsKilling => isKilling;
     public SceneObject? ParentObject => parentObject;
 
+    // Nothing ticks the case any more (it ran out or was killed, and its holder let it go), so the one
+    // owner holding it may start it afresh instead of making a new one.
+    public bool IsReleased => holder is null && !IsActive;
+
+    // Back to a freshly made case: no time run, no callbacks, linear easing.
+    protected internal void ResetForRestart()
+    {
+        state = 0f;
+        currentDelay = 0f;
+        isPaused = false;
+        isCompleted = false;
+        isKilling = false;
+        tweenCompleted = null;
+        callbackData?.Clear();
+        easeFunction = Ease.GetFunction(Ease.Type.Linear);
+    }
+
     public virtual TweenCase StartTween()
     {
         Tween.AddTween(this);

@@ -130,6 +130,7 @@ public sealed class TweensHolder
         tweens[id] = null;
         tweensCount--;
         hasActiveTweens = tweensCount > 0;
+        if (tweenCase is SystemTweenCases.PooledDelay pooled) pooled.Release();
     }
 
     public void ReorganizeUpdateActiveTweens()

@@ -54,6 +54,9 @@ public sealed class UIFadeAnimation
         }
 
         fadeCanvasGroup!.Alpha = from;
-        fadeTweenCase = fadeCanvasGroup.DOFade(to, duration, delay, unscaledTime: true, UpdateMethod.Update).OnComplete(onCompleted);
+        // The animation is the only holder of its case: a released one runs again instead of a new one.
+        fadeTweenCase = (fadeTweenCase is UITweenCases.CanvasGroupFade previous && previous.IsReleased
+            ? previous.Restart(to, duration, delay, unscaledTime: true, UpdateMethod.Update)
+            : fadeCanvasGroup.DOFade(to, duration, delay, unscaledTime: true, UpdateMethod.Update)).OnComplete(onCompleted);
     }
 }

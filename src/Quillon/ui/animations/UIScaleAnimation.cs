@@ -43,8 +43,7 @@ public sealed class UIScaleAnimation
         }
 
         transform!.LocalScale = Vec3.Zero;
-        scaleTweenCase = transform.DOPushScale(Vec3.One * scaleMultiplier, Vec3.One, LONG_PHASE * duration, SHORT_PHASE * duration,
-            Ease.Type.CubicOut, Ease.Type.CubicIn, delay).OnComplete(onCompleted);
+        scaleTweenCase = Push(Vec3.One * scaleMultiplier, Vec3.One, LONG_PHASE * duration, SHORT_PHASE * duration, delay).OnComplete(onCompleted);
     }
 
     public void Hide(float scaleMultiplier = 1.1f, float duration = 0.5f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null)
@@ -58,9 +57,15 @@ public sealed class UIScaleAnimation
             return;
         }
 
-        scaleTweenCase = transform!.DOPushScale(Vec3.One * scaleMultiplier, Vec3.Zero, SHORT_PHASE * duration, LONG_PHASE * duration,
-            Ease.Type.CubicOut, Ease.Type.CubicIn, delay).OnComplete(onCompleted);
+        scaleTweenCase = Push(Vec3.One * scaleMultiplier, Vec3.Zero, SHORT_PHASE * duration, LONG_PHASE * duration, delay).OnComplete(onCompleted);
     }
+
+    // The animation is the only holder of its case, so a released one is started again rather than
+    // replaced; one killed this frame is still held by the engine and gets a successor.
+    private TweenCase Push(Vec3 firstScale, Vec3 secondScale, float firstTime, float secondTime, float delay) =>
+        scaleTweenCase is TransformTweenCases.PushScale previous && previous.IsReleased
+            ? previous.Restart(firstScale, secondScale, firstTime, secondTime, Ease.Type.CubicOut, Ease.Type.CubicIn, delay)
+            : transform!.DOPushScale(firstScale, secondScale, firstTime, secondTime, Ease.Type.CubicOut, Ease.Type.CubicIn, delay);
 
     public void Unload() => scaleTweenCase.KillActive();
 

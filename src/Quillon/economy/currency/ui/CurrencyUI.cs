@@ -46,8 +46,9 @@ public sealed class CurrencyUI : Component
 
     public void SetAmount(int amount)
     {
-        var amountText = CurrencyHelper.Format(amount);
-        if (text is not null) text.Text = amountText;
+        Span<char> buffer = stackalloc char[CurrencyUIHelper.AMOUNT_BUFFER];
+        var amountText = CurrencyUIHelper.WriteAmountText(amount, true, buffer);
+        if (text is not null) text.SetText(amountText);
         if (rectTransform is not null) rectTransform.SizeDelta = CurrencyUIHelper.GetPanelSize(amountText.Length - 1);
     }
 

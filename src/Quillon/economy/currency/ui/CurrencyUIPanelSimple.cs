@@ -62,12 +62,15 @@ public sealed class CurrencyUIPanelSimple : Component
     public void Redraw()
     {
         if (currency is null || text is null) return;
-        text.Text = CurrencyUIHelper.GetAmountText(currency.Amount, useFormattedAmount);
+        Span<char> buffer = stackalloc char[CurrencyUIHelper.AMOUNT_BUFFER];
+        text.SetText(CurrencyUIHelper.WriteAmountText(currency.Amount, useFormattedAmount, buffer));
     }
 
     public void SetAmount(int amount, bool format)
     {
-        if (text is not null) text.Text = CurrencyUIHelper.GetAmountText(amount, format);
+        if (text is null) return;
+        Span<char> buffer = stackalloc char[CurrencyUIHelper.AMOUNT_BUFFER];
+        text.SetText(CurrencyUIHelper.WriteAmountText(amount, format, buffer));
     }
 
     public void Activate()

@@ -20,13 +20,28 @@ public static partial class TransformTweenCases
         public PushScale(Transform tweenObject, Vec3 firstScaleValue, Vec3 secondScaleValue, float firstTime, float secondTime, Ease.Type firstScaleEasing, Ease.Type secondScaleEasing)
         {
             this.tweenObject = tweenObject;
+            parentObject = tweenObject.SceneObject;
+            Aim(firstScaleValue, secondScaleValue, firstTime, secondTime, firstScaleEasing, secondScaleEasing);
+        }
+
+        // The owner's released case runs again from the target's present scale.
+        public TweenCase Restart(Vec3 firstScaleValue, Vec3 secondScaleValue, float firstTime, float secondTime, Ease.Type firstScaleEasing, Ease.Type secondScaleEasing, float delay = 0f, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Update)
+        {
+            ResetForRestart();
+            relativeState = 0f;
+            Aim(firstScaleValue, secondScaleValue, firstTime, secondTime, firstScaleEasing, secondScaleEasing);
+            return TweenFamily.Start(this, firstTime + secondTime, delay, unscaledTime, updateMethod);
+        }
+
+        // The push starts from whatever scale the target has at this moment.
+        private void Aim(Vec3 firstScaleValue, Vec3 secondScaleValue, float firstTime, float secondTime, Ease.Type firstScaleEasing, Ease.Type secondScaleEasing)
+        {
             this.firstScaleValue = firstScaleValue;
             this.secondScaleValue = secondScaleValue;
             this.firstTime = firstTime;
             this.secondTime = secondTime;
             this.firstScaleEasing = firstScaleEasing;
             this.secondScaleEasing = secondScaleEasing;
-            parentObject = tweenObject.SceneObject;
             startValue = tweenObject.LocalScale;
         }
 

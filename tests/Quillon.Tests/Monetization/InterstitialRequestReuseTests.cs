@@ -1,0 +1,50 @@
+namespace Quillon.Tests.Monetization;
+
+public class InterstitialRequestReuseTests : AdsFixture
+{
+    [Fact]
+    public void ARefusedRequestMadeAgainAndAgainIsAnsweredOnceEachTimeAndAsksForNoMemoryAfterTheFirst()
+    {
+        // Verbose lines are made on purpose; the game runs without them.
+        var settings = NewSettings();
+        settings.verboseLogging = false;
+        StartAds(settings);
+        AdProviderHandler.AdvertisementCallback record = Record;
+        for (var i = 0; i < 2; i++)
+        {
+            AdsManager.ShowInterstitial(record, "Default", false);
+            Frames(1);
+        }
+
+        long allocated = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            AdsManager.ShowInterstitial(record, "Default", false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Frames(1);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Repeat(false, 7), Results);
+    }
+
+    [Fact]
+    public void ARequestReplacedWhileWaitingIsRefusedAndTheSameCallerAsksAgainAndIsShown()
+    {
+        StartAds();
+        Seconds(41);
+        AdProviderHandler.AdvertisementCallback record = Record;
+        AdsManager.ShowInterstitial(record, "Default", false);
+        Frames(1);
+        Assert.True(InterstitialShown);
+
+        // The shown one still waits for its close: the same caller's new request replaces it.
+        AdsManager.ShowInterstitial(record, "Default", true);
+        Frames(1);
+        Assert.Equal([false], Results);
+        AdsManager.ExecuteInterstitialCallback(true);
+        Frames(1);
+        Assert.Equal([false, true], Results);
+    }
+}
