@@ -11,7 +11,6 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RenderTargets targets = new();
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
-    private MultisampleTarget? multisample;
     private VSyncWatch? vsyncWatch;
     private int requestedFrameRate = -1;
     private bool open;
@@ -46,9 +45,8 @@ public sealed class RaylibBackend : IPlatformBackend
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowPosition(options.PositionX, options.PositionY);
             if (options.Resizable) Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
-            scene.Load();
-            ui.Load(options.FontPath);
-            if (options.Msaa) multisample = MultisampleTarget.TryCreate(4, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            scene.Load(options.Msaa ? 4 : 1);
+            ui.Load(options.FontPath, options.Msaa ? 4 : 1);
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Screen.RefreshRate = rate > 0 ? rate : 60;
             if (options.VSync) vsyncWatch = new VSyncWatch(Screen.RefreshRate);
@@ -69,7 +67,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        // Multisampling comes from an offscreen frame (see MultisampleTarget), not from the window.
+        // Multisampling comes from offscreen buffers (see OffscreenBuffer), not from the window.
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
@@ -85,8 +83,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public double LastRenderMilliseconds { get; private set; }
     /// <summary>Whether the last frame copied in the still part of the scene instead of drawing it.</summary>
     internal bool UsedCachedPicture => scene.PictureInUse;
-    /// <summary>Samples per pixel of the offscreen frame; 0 when drawing straight into the window.</summary>
-    public int OffscreenSamples => multisample?.SampleCount ?? 0;
+    /// <summary>Samples per pixel of the cached still picture; 0 while there is none.</summary>
+    public int OffscreenSamples => scene.PictureSamples;
 
     /// <summary>Whether a window could be opened here; raylib crashes the process when it cannot.</summary>
     public static bool HasDisplay(out string reason)
@@ -127,7 +125,6 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.BeginDrawing();
         frameStarted = true;
         targets.FreeReleased();
-        BindFrameTarget(true);
 
         cameras.Clear();
         var all = RenderWorld.Cameras;
@@ -145,12 +142,11 @@ public sealed class RaylibBackend : IPlatformBackend
                 Clear(camera);
                 scene.Draw(camera);
                 Raylib.EndTextureMode();
-                BindFrameTarget(false);
             }
-            else if (multisample is not null && cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
+            else if (cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
             {
                 // Alone on the screen, the pass may compose the frame from its cached picture and clears it itself.
-                scene.Draw(camera, multisample);
+                scene.Draw(camera, compose: true);
             }
             else
             {
@@ -160,24 +156,10 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         cameras.Clear();
 
-        ui.Draw(Raylib.GetRenderHeight());
+        ui.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
-        multisample?.Resolve();
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private void BindFrameTarget(bool frameStart)
-    {
-        if (multisample is null) return;
-        if (frameStart && !multisample.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
-        {
-            Log.Warning("The multisampled frame buffer could not be resized; drawing without anti-aliasing.");
-            multisample.Dispose();
-            multisample = null;
-            return;
-        }
-        multisample.Bind();
     }
 
     private bool FirstScreenCameraClears()
@@ -279,8 +261,6 @@ public sealed class RaylibBackend : IPlatformBackend
         disposed = true;
         if (!open) return;
         ui.Dispose();
-        multisample?.Dispose();
-        multisample = null;
         targets.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

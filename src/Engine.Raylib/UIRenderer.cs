@@ -4,7 +4,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Screen-space UI in draw order (canvas order, element order, hierarchy), under each element's clip
-/// viewport and faded by its opacity groups.
+/// viewport and faded by its opacity groups. Drawn into a layer of its own that is laid over each frame
+/// and drawn again only when some element's look changed.
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
@@ -14,21 +15,55 @@ internal sealed class UIRenderer : IDisposable
     private readonly ScissorState scissor = new();
     private readonly PixelTextures pictures = new();
     private readonly TextPainter texts;
+    private readonly UILayerState state = new();
+    private UILayer? layer;
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
 
     public bool HasFont => font.HasFont;
     public string? FontPath => font.FontPath;
 
-    public void Load(string? preferredFont) => font.Load(preferredFont);
+    /// <param name="samples">Samples per pixel of the UI layer; 1 for none.</param>
+    public void Load(string? preferredFont, int samples)
+    {
+        font.Load(preferredFont);
+        layer = UILayer.TryCreate(samples);
+    }
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 
-    public void Draw(int screenHeight)
+    public void Draw(int screenWidth, int screenHeight)
     {
         pictures.EndFrame();
         UIDrawOrder.Collect(order);
-        if (order.Count == 0) return;
+        if (order.Count == 0)
+        {
+            state.Forget();
+            return;
+        }
+        if (layer is not null && !layer.Prepare(screenWidth, screenHeight))
+        {
+            Log.Warning("The UI layer could not be made; drawing the UI every frame.");
+            layer.Dispose();
+            layer = null;
+        }
+        if (layer is null) DrawElements(screenHeight);
+        else
+        {
+            if (state.Changed(order, screenWidth, screenHeight))
+            {
+                layer.BeginDraw();
+                DrawElements(screenHeight);
+                layer.EndDraw();
+                state.MarkDrawn(screenWidth, screenHeight);
+            }
+            layer.Show();
+        }
+        order.Clear();
+    }
+
+    private void DrawElements(int screenHeight)
+    {
         Rlgl.DrawRenderBatchActive();
         // Shapes come in either winding; the 3D pass leaves back faces culled.
         Rlgl.DisableBackfaceCulling();
@@ -45,18 +80,28 @@ internal sealed class UIRenderer : IDisposable
                 if (clip is { } v && !Overlaps(rect, v)) continue;
                 scissor.Apply(clip, screenHeight);
                 DrawImage(image, rect, screenHeight);
+                layer?.Cover(rect, clip);
             }
             else if (element is UIText text)
             {
                 // Text may spill out of its box, so it is not culled by it.
                 scissor.Apply(clip, screenHeight);
                 texts.Draw(text, screenHeight);
+                layer?.Cover(TextReach(text), clip);
             }
         }
         scissor.Reset();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        order.Clear();
+    }
+
+    // Lines may run wider than their box and, with several, taller: the screen's width (the layer cuts
+    // it to size), and as many lines again beyond each end.
+    private static Rect TextReach(UIText text)
+    {
+        var rect = text.ScreenRect;
+        var reach = text.PixelFontSize * UIText.LineSpacing * Math.Max(1, text.LineCount);
+        return new Rect(0f, rect.y - reach, 1e6f, rect.height + 2f * reach);
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
@@ -132,6 +177,8 @@ internal sealed class UIRenderer : IDisposable
 
     public void Dispose()
     {
+        layer?.Dispose();
+        layer = null;
         pictures.Dispose();
         font.Dispose();
     }
