@@ -5,7 +5,7 @@ using Engine.RaylibBackend;
 
 /// <summary>
 /// The CPU side of the cached frame layers, what every frame pays instead of drawing: telling whether
-/// a HUD-sized UI (about 60 images and texts under a canvas) looks as it did, and the bookkeeping of a
+/// a HUD-sized UI (about 60 images and texts under a canvas) looks as it did or where it changed, and the bookkeeping of a
 /// whole still-picture redraw of level 118's size (the pixel area of each of 2,000 meshes, kept so a
 /// later change redraws only its area). The drawing these replace is GPU work; the window-driven frame figure (`--stats`) measures that.
 /// </summary>
@@ -16,6 +16,7 @@ public class FrameLayerBenchmarks
     private readonly UILayerState state = new();
     private Box[] boxes = [];
     private Matrix4x4 viewProjection;
+    private UIImage? bar;
 
     [GlobalSetup]
     public void Setup()
@@ -27,7 +28,7 @@ public class FrameLayerBenchmarks
             var panel = new SceneObject("Panel", canvas.Transform).AddComponent<UIImage>();
             panel.SetPixelRect(10, 10 + i * 45, 300, 40);
             panel.CornerRadius = 8;
-            var bar = new SceneObject("Bar", panel.Transform).AddComponent<UIImage>();
+            bar = new SceneObject("Bar", panel.Transform).AddComponent<UIImage>();
             bar.SetPixelRect(5, 5, 200, 10);
             bar.FillMethod = ImageFillMethod.Horizontal;
             bar.FillAmount = 0.4f;
@@ -36,7 +37,7 @@ public class FrameLayerBenchmarks
             label.Text = "LEVEL " + i;
         }
         UIDrawOrder.Collect(order);
-        state.Changed(order, 540, 960);
+        state.Compare(order, 540, 960);
         state.MarkDrawn(540, 960);
 
         var view = Matrix4x4.CreateLookAt(new Vector3(7.5f, 30f, -4f), new Vector3(7.5f, 0f, 12.5f), Vector3.UnitY);
@@ -46,10 +47,21 @@ public class FrameLayerBenchmarks
     }
 
     [Benchmark]
-    public bool UnchangedUICheck()
+    public int UnchangedUICheck()
     {
         UIDrawOrder.Collect(order);
-        return state.Changed(order, 540, 960);
+        return (int)state.Compare(order, 540, 960);
+    }
+
+    // A progress bar moved on: the check finds the one changed look and the part to draw again.
+    [Benchmark]
+    public int OneBarFilledUICheck()
+    {
+        bar!.FillAmount = bar.FillAmount > 0.9f ? 0.1f : bar.FillAmount + 0.01f;
+        UIDrawOrder.Collect(order);
+        var redraw = (int)state.Compare(order, 540, 960);
+        state.MarkDrawn(540, 960);
+        return redraw;
     }
 
     [Benchmark]

@@ -13,8 +13,6 @@ internal sealed class UILayer : IDisposable
     private const int OneMinusSrcAlpha = 0x0303;
     private const int One = 1;
     private const int FuncAdd = 0x8006;
-    // Smoothed edges reach a pixel past the shape.
-    private const int AreaMargin = 2;
 
     private readonly GlFunctions gl;
     private readonly int samples;
@@ -56,34 +54,35 @@ internal sealed class UILayer : IDisposable
         return true;
     }
 
-    public void BeginDraw()
+    public PixelRect Whole => new(0, 0, Width, Height);
+
+    /// <summary>Directs the UI into the layer, emptied inside <paramref name="area"/>, and drawing only there.</summary>
+    public void BeginDraw(in PixelRect area, ScissorState scissor)
     {
         Rlgl.DrawRenderBatchActive();
         if (multisampled is not null) multisampled.Bind();
         else Rlgl.EnableFramebuffer(picture.Id);
+        if (area != Whole) scissor.Bind(area, Height);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        areas.Clear();
     }
 
-    /// <summary>Pixels an element drew to, so they are laid over the scene.</summary>
-    public void Cover(Rect r, Rect? clip)
-    {
-        if (clip is { } c) r = UIRects.Intersect(r, c);
-        if (r.width <= 0f || r.height <= 0f) return;
-        var area = PixelRect.FromEdges((int)MathF.Floor(r.x) - AreaMargin, (int)MathF.Floor(r.y) - AreaMargin,
-            (int)MathF.Ceiling(r.xMax) + AreaMargin, (int)MathF.Ceiling(r.yMax) + AreaMargin);
-        areas.Add(area.ClampTo(Width, Height));
-    }
-
-    public void EndDraw()
+    public void EndDraw(in PixelRect area, ScissorState scissor)
     {
         Rlgl.DrawRenderBatchActive();
+        scissor.Unbind();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        if (multisampled is not null) multisampled.CopyTo(picture.Id, new PixelRect(0, 0, Width, Height), withDepth: false);
+        if (multisampled is not null) multisampled.CopyTo(picture.Id, area, withDepth: false);
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Lays the layer over the window only where the looks reach.</summary>
+    public void CoverReaches(ReadOnlySpan<UILook> looks)
+    {
+        areas.Clear();
+        for (var i = 0; i < looks.Length; i++) areas.Add(looks[i].Reach.ClampTo(Width, Height));
     }
 
     /// <summary>Lays the layer over the window's frame.</summary>

@@ -47,22 +47,26 @@ internal sealed class UIRenderer : IDisposable
             layer.Dispose();
             layer = null;
         }
-        if (layer is null) DrawElements(screenHeight);
+        if (layer is null) DrawElements(screenHeight, default, null);
         else
         {
-            if (state.Changed(order, screenWidth, screenHeight))
+            var redraw = state.Compare(order, screenWidth, screenHeight);
+            if (redraw != UIRedraw.None)
             {
-                layer.BeginDraw();
-                DrawElements(screenHeight);
-                layer.EndDraw();
+                var area = redraw == UIRedraw.Part ? state.Damage : layer.Whole;
+                layer.BeginDraw(area, scissor);
+                DrawElements(screenHeight, state.Current, redraw == UIRedraw.Part ? area : null);
+                layer.EndDraw(area, scissor);
                 state.MarkDrawn(screenWidth, screenHeight);
+                layer.CoverReaches(state.Drawn);
             }
             layer.Show();
         }
         order.Clear();
     }
 
-    private void DrawElements(int screenHeight)
+    // With a part, only the elements that reach it are drawn (the scissor keeps them inside it).
+    private void DrawElements(int screenHeight, ReadOnlySpan<UILook> looks, PixelRect? part)
     {
         Rlgl.DrawRenderBatchActive();
         // Shapes come in either winding; the 3D pass leaves back faces culled.
@@ -71,6 +75,7 @@ internal sealed class UIRenderer : IDisposable
         for (var i = 0; i < order.Count; i++)
         {
             var element = order[i];
+            if (part is { } p && !looks[i].Reach.Overlaps(p)) continue;
             if (!element.IsCanvasVisible) continue;
             var clip = element.ClipRect;
             if (clip is { } c && (c.width <= 0f || c.height <= 0f)) continue;
@@ -80,28 +85,17 @@ internal sealed class UIRenderer : IDisposable
                 if (clip is { } v && !Overlaps(rect, v)) continue;
                 scissor.Apply(clip, screenHeight);
                 DrawImage(image, rect, screenHeight);
-                layer?.Cover(rect, clip);
             }
             else if (element is UIText text)
             {
                 // Text may spill out of its box, so it is not culled by it.
                 scissor.Apply(clip, screenHeight);
                 texts.Draw(text, screenHeight);
-                layer?.Cover(TextReach(text), clip);
             }
         }
         scissor.Reset();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    // Lines may run wider than their box and, with several, taller: the screen's width (the layer cuts
-    // it to size), and as many lines again beyond each end.
-    private static Rect TextReach(UIText text)
-    {
-        var rect = text.ScreenRect;
-        var reach = text.PixelFontSize * UIText.LineSpacing * Math.Max(1, text.LineCount);
-        return new Rect(0f, rect.y - reach, 1e6f, rect.height + 2f * reach);
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;

@@ -105,4 +105,35 @@ public class LayeredFrameTests : UIWindowFixture
         Assert.True(after.IsNear(s.X, s.Y, new RaylibColor(255, 0, 0, 255)), $"the scene under the layer {after.At(s.X, s.Y)}");
         Assert.True(after.IsNear(45, 45, before.At(45, 45), 1));
     }
+
+    // A progress bar filling redraws only its part of the layer, under clipping viewports and beside
+    // text; the result must match the layer drawn whole.
+    [WindowFact]
+    public void A_UI_redrawn_in_parts_matches_one_drawn_whole()
+    {
+        TopDownCamera(new Color(0.3f, 0.5f, 0.4f));
+        var canvas = NewCanvas();
+        var panel = Box(canvas, 10, 300, 300, 150, new Color(1f, 1f, 1f, 0.6f));
+        panel.CornerRadius = 20;
+        var view = Box(panel, 20, 20, 200, 60, new Color(0f, 0f, 0f, 0.3f));
+        view.SceneObject.AddComponent<RectMask>();
+        var bar = Box(view, -20, 10, 260, 30, Color.FromHex("#3070E0"));
+        bar.CornerRadius = 15;
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.FillAmount = 0.2f;
+        Label(panel, 20, 90, 260, 50, "LEVEL 118", 36, Color.FromHex("#202840"));
+        Frames(3);
+        for (var i = 0; i < 6; i++)
+        {
+            bar.FillAmount += 0.1f;
+            Frames(1);
+        }
+        var inParts = Shoot();
+        Assert.True(inParts.IsNear(200, 345, new RaylibColor(0x30, 0x70, 0xE0, 255), 20), $"the bar has not grown: {inParts.At(200, 345)}");
+        var extra = Box(canvas, 0, 0, 1, 1, Color.Clear);
+        Frames(1);
+        SceneObject.Destroy(extra.SceneObject);
+        Frames(2);
+        Assert.InRange(WorstDifference(Shoot(), inParts), 0, 2);
+    }
 }

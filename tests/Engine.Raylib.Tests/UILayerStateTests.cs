@@ -32,11 +32,13 @@ public class UILayerStateTests
 
     private static T Add<T>(SceneObject parent) where T : UIElement, new() => new SceneObject(typeof(T).Name, parent.Transform).AddComponent<T>();
 
-    private bool Changed(UILayerState state, int w = W, int h = H)
+    private UIRedraw Compare(UILayerState state, int w = W, int h = H)
     {
         UIDrawOrder.Collect(order);
-        return state.Changed(order, w, h);
+        return state.Compare(order, w, h);
     }
+
+    private bool Changed(UILayerState state, int w = W, int h = H) => Compare(state, w, h) != UIRedraw.None;
 
     private UILayerState Drawn()
     {
@@ -101,6 +103,41 @@ public class UILayerStateTests
         Assert.True(Changed(state), change);
         state.MarkDrawn(W, H);
         Assert.False(Changed(state), $"{change}: drawn once, then shown again");
+    }
+
+    // The bar sits at (15, 15) to (115, 25) on the screen; smoothed edges reach two pixels further.
+    [Theory]
+    [InlineData("fill", 13, 13, 117, 27)]
+    [InlineData("moved", 13, 13, 118, 27)]
+    public void A_change_to_one_element_draws_again_only_where_it_was_and_is(string change, int x0, int y0, int x1, int y1)
+    {
+        var state = Drawn();
+        Apply(change);
+        Assert.Equal(UIRedraw.Part, Compare(state));
+        Assert.Equal(PixelRect.FromEdges(x0, y0, x1, y1), state.Damage);
+    }
+
+    // A hidden page keeps its elements in the list: only the pixels it covered are drawn again.
+    [Theory]
+    [InlineData("element added", true)]
+    [InlineData("element gone", true)]
+    [InlineData("drawn later", true)]
+    [InlineData("page hidden", false)]
+    public void A_change_to_what_is_drawn_or_its_order_draws_it_all(string change, bool whole)
+    {
+        var state = Drawn();
+        Apply(change);
+        Assert.Equal(whole ? UIRedraw.Whole : UIRedraw.Part, Compare(state));
+    }
+
+    [Fact]
+    public void A_change_where_nothing_shows_draws_nothing()
+    {
+        panel.Color = Color.Clear;
+        var state = Drawn();
+        panel.CornerRadius = 12;
+        Assert.Equal(UIRedraw.None, Compare(state));
+        Assert.Equal(UIRedraw.None, Compare(state));
     }
 
     [Fact]
