@@ -7,6 +7,10 @@ namespace Engine.Raylib.Tests;
 // each part must look as if the whole frame had been drawn at once.
 public class LayeredFrameTests : UIWindowFixture
 {
+    public LayeredFrameTests() : this(msaa: true) { }
+
+    protected LayeredFrameTests(bool msaa) : base(msaa) { }
+
     private static readonly Vec3 ProbeAt = new(5, 0.5f, 6);
 
     private static void Maze(out MeshRenderer probe)
@@ -50,7 +54,6 @@ public class LayeredFrameTests : UIWindowFixture
         var camera = TopDownCamera(new Color(0.2f, 0.25f, 0.4f));
         Maze(out var probe);
         Settle();
-        Assert.True(Backend.OffscreenSamples >= 2);
         probe.Transform.Position += new Vec3(0.7f, 0, 0.3f);
         Settle();
         var byAreas = Shoot();
@@ -137,3 +140,6 @@ public class LayeredFrameTests : UIWindowFixture
         Assert.InRange(WorstDifference(Shoot(), inParts), 0, 2);
     }
 }
+
+// The same frames without multisampling: the layers are plain buffers then.
+public class PlainLayeredFrameTests() : LayeredFrameTests(msaa: false);
