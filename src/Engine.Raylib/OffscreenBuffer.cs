@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// An offscreen colour and depth buffer, multisampled or not, with the window's depth format so its
-/// depth can be copied into the window. The window itself is never asked for multisampling: under Xvfb
+/// depth can be copied into the window; or colour alone, for pictures that need no depth. The window itself is never asked for multisampling: under Xvfb
 /// with llvmpipe such a window reports four samples but reads back (and shows) only one of them.
 /// </summary>
 internal sealed unsafe class OffscreenBuffer : IDisposable
@@ -27,6 +27,7 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <param name="depthFormat">0 for no depth buffer.</param>
     public static OffscreenBuffer? TryCreate(GlFunctions gl, int samples, int depthFormat, int width, int height)
     {
         var buffer = new OffscreenBuffer(gl, Math.Max(1, samples), depthFormat);
@@ -49,19 +50,25 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         framebuffer = id;
         gl.GenRenderbuffers(1, &id);
         color = id;
-        gl.GenRenderbuffers(1, &id);
-        depth = id;
         // Zero samples is a plain renderbuffer.
         var samples = Samples > 1 ? Samples : 0;
         gl.BindRenderbuffer(GlFunctions.Renderbuffer, color);
         gl.RenderbufferStorageMultisample(GlFunctions.Renderbuffer, samples, GlFunctions.Rgba8, w, h);
-        gl.BindRenderbuffer(GlFunctions.Renderbuffer, depth);
-        gl.RenderbufferStorageMultisample(GlFunctions.Renderbuffer, samples, depthFormat, w, h);
+        if (depthFormat != 0)
+        {
+            gl.GenRenderbuffers(1, &id);
+            depth = id;
+            gl.BindRenderbuffer(GlFunctions.Renderbuffer, depth);
+            gl.RenderbufferStorageMultisample(GlFunctions.Renderbuffer, samples, depthFormat, w, h);
+        }
         gl.BindRenderbuffer(GlFunctions.Renderbuffer, 0);
         gl.BindFramebuffer(GlFunctions.Framebuffer, framebuffer);
         gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, GlFunctions.ColorAttachment0, GlFunctions.Renderbuffer, color);
-        var attachment = depthFormat == GlFunctions.Depth24Stencil8 ? GlFunctions.DepthStencilAttachment : GlFunctions.DepthAttachment;
-        gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, attachment, GlFunctions.Renderbuffer, depth);
+        if (depthFormat != 0)
+        {
+            var attachment = depthFormat == GlFunctions.Depth24Stencil8 ? GlFunctions.DepthStencilAttachment : GlFunctions.DepthAttachment;
+            gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, attachment, GlFunctions.Renderbuffer, depth);
+        }
         var complete = gl.CheckFramebufferStatus(GlFunctions.Framebuffer) == GlFunctions.FramebufferComplete;
         gl.BindFramebuffer(GlFunctions.Framebuffer, 0);
         if (!complete) Free();

@@ -47,7 +47,7 @@ internal sealed class UILayer : IDisposable
         if (picture.Id == 0) return false;
         if (samples >= 2)
         {
-            multisampled = OffscreenBuffer.TryCreate(gl, samples, GlFunctions.DepthComponent24, width, height);
+            multisampled = OffscreenBuffer.TryCreate(gl, samples, 0, width, height);
             // Without samples the layer still saves drawing the UI every frame.
         }
         Rlgl.DisableFramebuffer();
