@@ -58,8 +58,11 @@ internal sealed class CachedPicture : IDisposable
         else Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Copies the picture into the window; false when the driver refused.</summary>
-    public bool Show() => shown.CopyToWindow();
+    /// <summary>
+    /// Copies the picture into the window, its depth only where something is drawn over it that tests
+    /// depth; false when the driver refused.
+    /// </summary>
+    public bool Show(in PixelRect depthArea) => shown.CopyToWindow(depthArea);
 
     public PixelRect Whole => new(0, 0, Width, Height);
 

@@ -88,18 +88,27 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
     /// <summary>The same into another framebuffer by its id, such as a render texture's.</summary>
     public void CopyTo(uint targetFramebuffer, in PixelRect area, bool withDepth) => Copy(targetFramebuffer, area, withDepth);
 
-    /// <summary>Copies colour and depth onto the window and leaves the window bound; false when the driver refused.</summary>
-    public bool CopyToWindow()
+    /// <summary>
+    /// Copies the colour onto the window, and the depth inside <paramref name="depthArea"/>; leaves the
+    /// window bound. False when the driver refused.
+    /// </summary>
+    public bool CopyToWindow(in PixelRect depthArea)
     {
         while (gl.GetError() != 0) { }
-        Copy(0, new PixelRect(0, 0, Width, Height), true);
+        var whole = new PixelRect(0, 0, Width, Height);
+        if (depthArea == whole) Copy(0, whole, true);
+        else
+        {
+            Copy(0, whole, false);
+            if (!depthArea.IsEmpty) Copy(0, depthArea, true, withColor: false);
+        }
         return gl.GetError() == 0;
     }
 
-    private void Copy(uint target, in PixelRect a, bool withDepth)
+    private void Copy(uint target, in PixelRect a, bool withDepth, bool withColor = true)
     {
         Rlgl.DrawRenderBatchActive();
-        var mask = GlFunctions.ColorBufferBit | (withDepth ? GlFunctions.DepthBufferBit : 0);
+        var mask = (withColor ? GlFunctions.ColorBufferBit : 0) | (withDepth ? GlFunctions.DepthBufferBit : 0);
         gl.BindFramebuffer(GlFunctions.ReadFramebuffer, framebuffer);
         gl.BindFramebuffer(GlFunctions.DrawFramebuffer, target);
         gl.BlitFramebuffer(a.X, a.Y, a.Right, a.Top, a.X, a.Y, a.Right, a.Top, mask, GlFunctions.Nearest);

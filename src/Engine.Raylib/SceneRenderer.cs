@@ -220,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         tracker.EndFrame();
         if (tracker.ViewSettled) UpdatePicture(camera);
         PictureInUse = tracker.PictureValid;
-        if (PictureInUse && !picture!.Show())
+        if (PictureInUse && !picture!.Show(LiveDepthArea(camera.CullingMask)))
         {
             Log.Warning("The cached picture could not be copied into the window; drawing every frame in full.");
             DropPicture();
@@ -257,6 +257,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else RedrawArea(camera, damage.Bounds);
         damage.Clear();
     }
+
+    // Everything still to be drawn this pass that tests depth: what is not in the picture, see-through
+    // meshes, blob shadows and trails. Copying depth only there saves most of a frame-sized copy.
+    private PixelRect LiveDepthArea(int mask)
+    {
+        var area = default(PixelRect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (!tracker.IsCached(items[i].Slot)) area = area.Union(AreaOf(items[i]));
+        }
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var r = transparent[i].Renderer;
+            area = area.Union(AreaOf(meshes.Bounds(r.Mesh).Transformed(WorldMatrix(r, out _))));
+        }
+        var renderers = RenderWorld.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == PrimitiveMesh.Sphere && r.CastShadows && InMask(mask, r.SceneObject.Layer)) area = area.Union(AreaOf(GroundMarks.ShadowReach(r)));
+        }
+        var trails = RenderWorld.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            if (InMask(mask, trails[i].SceneObject.Layer) && trails[i].PointCount >= 2) area = area.Union(AreaOf(GroundMarks.TrailReach(trails[i])));
+        }
+        return area;
+    }
+
+    private PixelRect AreaOf(in Box bounds) => PixelRect.Covering(bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
 
     private PixelRect AreaOf(in FrameItem item) =>
         PixelRect.Covering(item.Bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
