@@ -12,9 +12,18 @@ internal sealed class InstanceBatcher
 {
     private readonly Dictionary<BatchKey, InstanceBatch> byKey = new(32);
     private readonly List<InstanceBatch> order = new(32);
-    private readonly Stack<InstanceBatch> spare = new(8);
-    private readonly List<BatchKey> unused = new(8);
+    private readonly Stack<InstanceBatch> spare = new(SpareBatches);
+    private readonly List<BatchKey> unused = new(SpareBatches);
     private int pass;
+
+    // A level change brings new materials (colour presets) and so new batches; with these ready the
+    // first frame of a level takes spares instead of allocating.
+    private const int SpareBatches = 32;
+
+    public InstanceBatcher()
+    {
+        for (var i = 0; i < SpareBatches; i++) spare.Push(new InstanceBatch());
+    }
 
     public int Count => order.Count;
 

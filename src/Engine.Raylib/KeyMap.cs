@@ -34,6 +34,8 @@ public static class KeyMap
         map[(int)Key.RightControl] = KeyboardKey.RightControl;
         for (var i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
         map[(int)Key.Grave] = KeyboardKey.Grave;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
         return map;
     }
 

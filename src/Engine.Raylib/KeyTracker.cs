@@ -3,7 +3,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Turns raylib's per-frame key state into ordered key events. raylib reports presses in order but a
 /// release only as a state, and a tap that starts and ends between two frames never shows as released:
-/// so a key is released whenever we hold it and the platform no longer does.
+/// so a key is released whenever we hold it and the platform no longer does. raylib queues only real
+/// presses (not auto-repeat), so a held key in the queue was let go and pressed again in between.
 /// </summary>
 public sealed class KeyTracker
 {
@@ -18,7 +19,8 @@ public sealed class KeyTracker
         for (var i = 0; i < pressedInOrder.Length; i++)
         {
             var key = pressedInOrder[i];
-            if (key == Key.None || held[(int)key]) continue;
+            if (key == Key.None) continue;
+            if (held[(int)key]) output.Add(InputEvent.KeyUp(key));
             held[(int)key] = true;
             output.Add(InputEvent.KeyDown(key));
         }

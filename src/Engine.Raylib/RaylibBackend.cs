@@ -11,30 +11,45 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RenderTargets targets = new();
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
+    private readonly FramePacer pacer = new();
+    private int samples = 1;
     private VSyncWatch? vsyncWatch;
     private int requestedFrameRate = -1;
     private bool open;
     private bool focused;
     private bool frameStarted;
+    private bool sceneLoaded;
+    private bool drewAFrame;
     private bool disposed;
 
     public RaylibBackend() : this(new RaylibBackendOptions()) { }
 
     /// <exception cref="DisplayUnavailableException">There is no display, or the window could not be created.</exception>
-    public RaylibBackend(RaylibBackendOptions options)
+    public RaylibBackend(RaylibBackendOptions options) : this(options, WindowPreparation.Start(options)) { }
+
+    /// <summary>Opens the window with what <paramref name="preparation"/> (started from the same options) made meanwhile; takes it over.</summary>
+    /// <exception cref="DisplayUnavailableException">There is no display, or the window could not be created.</exception>
+    public RaylibBackend(RaylibBackendOptions options, WindowPreparation preparation)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(preparation);
         Options = options;
         NativeHeap.KeepFreedMemory();
-        var probe = nint.Zero;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        input.BeginHookSearch();
+        var probe = preparation.TakeDisplay(out var reason, out var needed);
+        if (needed && probe == 0)
         {
-            probe = X11Probe.Connect(out var reason);
-            if (probe == 0) throw new DisplayUnavailableException(reason);
+            preparation.Dispose();
+            throw new DisplayUnavailableException(reason);
         }
         try
         {
             OpenWindow(options);
+        }
+        catch
+        {
+            preparation.Dispose();
+            throw;
         }
         finally
         {
@@ -45,8 +60,9 @@ public sealed class RaylibBackend : IPlatformBackend
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowPosition(options.PositionX, options.PositionY);
             if (options.Resizable) Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
-            scene.Load(options.Msaa ? 4 : 1);
-            ui.Load(options.FontPath, options.Msaa ? 4 : 1);
+            samples = options.Msaa ? 4 : 1;
+            ui.Load(preparation.Font);
+            ui.LoadLayer(samples);
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Screen.RefreshRate = rate > 0 ? rate : 60;
             if (options.VSync) vsyncWatch = new VSyncWatch(Screen.RefreshRate);
@@ -57,6 +73,7 @@ public sealed class RaylibBackend : IPlatformBackend
         catch
         {
             Dispose();
+            preparation.Dispose();
             throw;
         }
     }
@@ -73,6 +90,8 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException($"could not open a window on display '{DisplayName()}' (is the X server running?)");
         open = true;
+        // The frame cap is ours (FramePacer): raylib would wait inside EndDrawing, mixed up with the swap.
+        Raylib.SetTargetFPS(0);
     }
 
     public RaylibBackendOptions Options { get; }
@@ -83,8 +102,19 @@ public sealed class RaylibBackend : IPlatformBackend
     public double LastRenderMilliseconds { get; private set; }
     /// <summary>Whether the last frame copied in the still part of the scene instead of drawing it.</summary>
     internal bool UsedCachedPicture => scene.PictureInUse;
+    /// <summary>Whether the last frame drew the 3D scene of any camera to the screen (none does under a scene cover).</summary>
+    internal bool DrewScreenScene { get; private set; }
     /// <summary>Samples per pixel of the cached still picture; 0 while there is none.</summary>
     public int OffscreenSamples => scene.PictureSamples;
+    /// <summary>Whether a press and release between two frames still reach the game (see <see cref="MouseButtonHook"/>).</summary>
+    public bool HearsEveryClick => input.HearsEveryClick;
+    public bool IsFullscreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // The borderless kind: the desktop's video mode stays, and leaving it restores the window's size and place.
+    public void ToggleFullscreen()
+    {
+        if (open) Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>Whether a window could be opened here; raylib crashes the process when it cannot.</summary>
     public static bool HasDisplay(out string reason)
@@ -131,13 +161,25 @@ public sealed class RaylibBackend : IPlatformBackend
         for (var i = 0; i < all.Count; i++) cameras.Add(all[i]);
         StableSort.Sort(cameras, CameraDepthComparer.Instance);
 
-        if (!FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Under an opaque full-screen cover the screen's cameras would draw a scene no one sees.
+        var covered = RenderWorld.SceneCovered;
+        // A first picture under a cover needs no 3D: the scene's shaders and meshes load with the next one.
+        if (!covered || drewAFrame) EnsureSceneLoaded();
+        drewAFrame = true;
+        DrewScreenScene = false;
+        if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
+            if (camera.TargetTexture is null)
+            {
+                if (covered) continue;
+                DrewScreenScene = true;
+            }
             if (camera.TargetTexture is { } texture)
             {
                 if (!targets.TryAcquire(texture, out var target)) continue;
+                EnsureSceneLoaded();
                 Raylib.BeginTextureMode(target);
                 Clear(camera);
                 scene.Draw(camera);
@@ -160,6 +202,13 @@ public sealed class RaylibBackend : IPlatformBackend
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void EnsureSceneLoaded()
+    {
+        if (sceneLoaded) return;
+        sceneLoaded = true;
+        scene.Load(samples);
     }
 
     private bool FirstScreenCameraClears()
@@ -234,22 +283,25 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    public double WaitForFrameCap() => open ? pacer.Wait() : 0;
+
     public void SetTargetFrameRate(int framesPerSecond)
     {
         if (!open) return;
         requestedFrameRate = framesPerSecond;
+        if (!Options.CapFrameRate) return;
         if (framesPerSecond > 0)
         {
             vsyncWatch?.Stop();
-            Raylib.SetTargetFPS(framesPerSecond);
+            pacer.SetRate(framesPerSecond);
             return;
         }
-        // Zero is raylib's "no cap": the swap then waits for the display when vsync is on.
-        if (vsyncWatch is { Ineffective: true }) Raylib.SetTargetFPS(Screen.RefreshRate);
+        // Zero means no cap: the swap then waits for the display when vsync is on.
+        if (vsyncWatch is { Ineffective: true }) pacer.SetRate(Screen.RefreshRate);
         else
         {
             vsyncWatch?.Restart();
-            Raylib.SetTargetFPS(0);
+            pacer.SetRate(0);
         }
     }
 
@@ -260,6 +312,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (disposed) return;
         disposed = true;
         if (!open) return;
+        input.EndHook();
         ui.Dispose();
         targets.Dispose();
         scene.Dispose();

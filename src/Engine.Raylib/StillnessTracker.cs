@@ -17,10 +17,14 @@ internal sealed class StillnessTracker
         public PixelRect Area;
     }
 
-    private readonly Dictionary<MeshRenderer, int> slots = new(256);
-    private readonly Stack<int> freeSlots = new(64);
-    private readonly List<MeshRenderer> gone = new(64);
-    private Entry[] entries = new Entry[256];
+    // Room for every renderer of the largest maze (a wall or tile per cell, coins, props) from the
+    // start, so a bigger level does not grow these in the middle of play.
+    private const int ExpectedRenderers = 2048;
+
+    private readonly Dictionary<MeshRenderer, int> slots = new(ExpectedRenderers);
+    private readonly Stack<int> freeSlots = new(ExpectedRenderers);
+    private readonly List<MeshRenderer> gone = new(ExpectedRenderers);
+    private Entry[] entries = new Entry[ExpectedRenderers];
     private int used;
     private int pass;
     private ViewState view;

@@ -6,8 +6,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The UI typeface: DejaVu Sans baked into a mipmapped atlas, or raylib's built-in font when it is missing.
-/// Titles much larger than the atlas would come out soft, so a second atlas twice the size is baked the
-/// first time one is drawn.
+/// Titles much larger than the atlas would come out soft, so a second atlas twice the size is baked beside
+/// the first and uploaded the first time one is drawn.
 /// </summary>
 internal sealed unsafe class UIFont : IDisposable
 {
@@ -21,17 +21,21 @@ internal sealed unsafe class UIFont : IDisposable
     private bool ownsFont;
     private Font large;
     private bool largeTried;
+    private FontPreparation? prepared;
 
     public bool HasFont => font.Texture.Id != 0;
     public string? FontPath { get; private set; }
 
-    public void Load(string? preferredFont)
+    public void Load(string? preferredFont) => Load(FontPreparation.Start(preferredFont));
+
+    // The atlases were baked on worker threads meanwhile; here they only go to the GPU.
+    public void Load(FontPreparation preparation)
     {
-        FontPath = FontSource.Find(preferredFont);
+        prepared = preparation;
+        FontPath = preparation.FontPath;
         if (FontPath is not null)
         {
-            var codepoints = FontSource.Codepoints();
-            font = FontAtlas.Bake(FontPath, AtlasSize, codepoints);
+            font = preparation.TakeBase() is { } image ? FontAtlas.Upload(image) : default;
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 ownsFont = true;
@@ -59,8 +63,7 @@ internal sealed unsafe class UIFont : IDisposable
         if (!largeTried)
         {
             largeTried = true;
-            var codepoints = FontSource.Codepoints();
-            large = FontAtlas.Bake(FontPath!, LargeAtlasSize, codepoints);
+            large = prepared?.TakeLarge() is { } image ? FontAtlas.Upload(image) : default;
             if (large.Texture.Id == 0 || large.GlyphCount == 0)
             {
                 if (large.Texture.Id != 0 || large.GlyphCount > 0) Raylib.UnloadFont(large);
@@ -92,6 +95,8 @@ internal sealed unsafe class UIFont : IDisposable
 
     public void Dispose()
     {
+        prepared?.Dispose();
+        prepared = null;
         if (ownsFont) Raylib.UnloadFont(font);
         if (large.Texture.Id != 0) Raylib.UnloadFont(large);
         ownsFont = false;

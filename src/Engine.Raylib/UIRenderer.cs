@@ -23,12 +23,12 @@ internal sealed class UIRenderer : IDisposable
     public bool HasFont => font.HasFont;
     public string? FontPath => font.FontPath;
 
-    /// <param name="samples">Samples per pixel of the UI layer; 1 for none.</param>
-    public void Load(string? preferredFont, int samples)
-    {
-        font.Load(preferredFont);
-        layer = UILayer.TryCreate(samples);
-    }
+    public void Load(string? preferredFont) => font.Load(preferredFont);
+
+    public void Load(FontPreparation preparation) => font.Load(preparation);
+
+    /// <param name="samples">Samples per pixel of the layer the UI is drawn into; 1 for none.</param>
+    public void LoadLayer(int samples) => layer = UILayer.TryCreate(samples);
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 

@@ -63,8 +63,25 @@ public class KeyInputTests
         var t = new KeyTracker();
         Assert.Equal("KeyDown:Space", Run(t, [Key.Space], Down(Key.Space)));
         Assert.Equal("", Run(t, [], Down(Key.Space)));
-        Assert.Equal("", Run(t, [Key.Space], Down(Key.Space)));
         Assert.Equal("KeyUp:Space", Run(t, [], Down()));
+    }
+
+    // raylib queues real presses only, never auto-repeat: a held key in the queue was let go and pressed again.
+    [Theory]
+    [InlineData(true, "KeyUp:Right KeyDown:Right")]
+    [InlineData(false, "KeyUp:Right KeyDown:Right KeyUp:Right")]
+    public void A_held_key_let_go_and_pressed_again_between_two_frames_is_released_and_pressed(bool downNow, string expected)
+    {
+        var t = new KeyTracker();
+        Run(t, [Key.Right], Down(Key.Right));
+        Assert.Equal(expected, Run(t, [Key.Right], downNow ? Down(Key.Right) : Down()));
+    }
+
+    [Fact]
+    public void Two_taps_of_one_key_between_two_frames_are_two_presses()
+    {
+        var t = new KeyTracker();
+        Assert.Equal("KeyDown:Up KeyUp:Up KeyDown:Up KeyUp:Up", Run(t, [Key.Up, Key.Up], Down()));
     }
 
     [Fact]

@@ -206,4 +206,33 @@ public class WindowTests : WindowFixture
         Assert.Equal(400, picture.W);
         Assert.Equal(300, picture.H);
     }
+
+    // raylib alone keeps only the button's state at each frame; a click shorter than a frame is heard
+    // through the window library's own callback, found in raylib's symbol table while the window opens.
+    [WindowFact]
+    public void Once_the_window_is_open_every_click_is_heard()
+    {
+        for (var i = 0; i < 300 && !Backend.HearsEveryClick; i++) Frames(1);
+        Assert.True(Backend.HearsEveryClick, string.Join("\n", LogSink.Entries.Select(e => e.Message)));
+    }
+
+    [WindowFact]
+    public void Fullscreen_covers_the_display_and_leaving_it_gives_the_window_its_size_back()
+    {
+        TopDownCamera(Background);
+        Frames(1);
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var (displayWidth, displayHeight) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+
+        Screen.ToggleFullScreen();
+        for (var i = 0; i < 100 && Screen.Width != displayWidth; i++) Frames(1);
+        Assert.True(Screen.FullScreen);
+        Assert.Equal((displayWidth, displayHeight), (Screen.Width, Screen.Height));
+
+        Screen.ToggleFullScreen();
+        for (var i = 0; i < 100 && Screen.Width != Width; i++) Frames(1);
+        Assert.False(Screen.FullScreen);
+        Assert.Equal((Width, Height), (Screen.Width, Screen.Height));
+        Assert.Equal((Width, Height), (Shoot().W, Shoot().H));
+    }
 }

@@ -10,7 +10,7 @@ public static class ImageCheckCommand
         """
         Usage: ImageCheck FILE.png [--min-colors N]
 
-        Fails (exit 1) when FILE is missing, is not an 8-bit RGB or RGBA PNG, or is blank:
+        Fails (exit 1) when FILE is missing, is not a PNG that can be decoded, or is blank:
         fewer than N distinct colours (default 16) or one colour on more than 97% of the pixels.
         """;
 

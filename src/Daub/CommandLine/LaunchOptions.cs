@@ -2,6 +2,9 @@ public sealed record LaunchOptions
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
+    // The window cannot be made smaller than this, so a smaller start size is refused.
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 480;
     public const double DefaultDt = 1.0 / 60.0;
     public const int BadUsageExitCode = 2;
 
@@ -18,9 +21,12 @@ public sealed record LaunchOptions
           --screenshot FILE    save the last frame as a PNG
           --autoplay           the built-in solver plays
           --stats              print one key=value line at exit
-          --window WxH         window size, each side 64..8192 (default 540x960)
+          --window WxH         window size, width 320..8192, height 480..8192 (default 540x960)
           --seed N             seed the random number generator
-          --level N            start at level N (a developer shortcut)
+          --level N            start at level N, 1 up to the number of levels (a developer shortcut)
+          --start-time ISO8601 the date and time the game's clock starts at, e.g. 2026-01-01T12:00:00
+                               (default: now; headless runs still step their frames by --dt)
+          --uncapped           no frame cap and no vsync: frames as fast as they are drawn (benchmarks)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -40,10 +46,20 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Start at this level (1 is the first) instead of the saved progress; a developer shortcut.</summary>
     public int? StartLevel { get; init; }
+    /// <summary>No frame cap and no vsync, so --stats measures what a frame costs (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>The wall-clock date the game's clock starts at (local time); none for the real date.</summary>
+    public DateTime? StartTime { get; init; }
     public bool ShowHelp { get; init; }
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>
         LaunchOptionsParser.TryParse(args, out options, out error);
+
+    // The level count is only known once the content folder was looked at, so this comes after parsing.
+    public string? CheckStartLevel(int levelCount) =>
+        StartLevel is { } level && (level < 1 || level > levelCount)
+            ? $"--level: {level} is out of range (1..{levelCount})"
+            : null;
 
     public static int ReportBadUsage(TextWriter stderr, string error)
     {

@@ -2,14 +2,13 @@ using System.Globalization;
 
 internal static class LaunchOptionsParser
 {
-    private const int MinWindowSide = 64;
     private const int MaxWindowSide = 8192;
 
     private static readonly HashSet<string> Flags =
-        ["--headless", "--autoplay", "--stats", "--help", "-h"];
+        ["--headless", "--autoplay", "--stats", "--uncapped", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -37,6 +36,7 @@ internal static class LaunchOptionsParser
                     "--headless" => result with { Headless = true },
                     "--autoplay" => result with { Autoplay = true },
                     "--stats" => result with { Stats = true },
+                    "--uncapped" => result with { Uncapped = true },
                     _ => result with { ShowHelp = true },
                 };
                 continue;
@@ -96,9 +96,13 @@ internal static class LaunchOptionsParser
         switch (name)
         {
             case "--data-dir":
-                return (options with { DataDir = value }, null);
+                return (options with { DataDir = HomePath.Expand(value) }, null);
             case "--screenshot":
-                return (options with { Screenshot = value }, null);
+                return (options with { Screenshot = HomePath.Expand(value) }, null);
+            case "--start-time":
+                if (!StartTime.TryParse(value, out var start))
+                    return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");
+                return (options with { StartTime = start }, null);
             case "--dt":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !double.IsFinite(dt))
                     return (options, $"--dt: '{value}' is not a number of seconds");
@@ -116,16 +120,15 @@ internal static class LaunchOptionsParser
                     return (options, $"--seed: '{value}' is not a whole number");
                 return (options with { Seed = seed }, null);
             case "--level":
+                // The range depends on the levels there are: LaunchOptions.CheckStartLevel.
                 if (!TryParseInt(value, out var level))
                     return (options, $"--level: '{value}' is not a whole number");
-                if (level < 1)
-                    return (options, $"--level: {value} is out of range (at least 1)");
                 return (options with { StartLevel = level }, null);
             case "--window":
                 if (!TryParseSize(value, out var width, out var height))
                     return (options, $"--window: '{value}' is not a size like 540x960");
-                if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
-                    return (options, $"--window: {value} is out of range (each side {MinWindowSide}..{MaxWindowSide})");
+                if (width < LaunchOptions.MinWindowWidth || height < LaunchOptions.MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide)
+                    return (options, $"--window: {value} is out of range (width {LaunchOptions.MinWindowWidth}..{MaxWindowSide}, height {LaunchOptions.MinWindowHeight}..{MaxWindowSide})");
                 return (options with { WindowWidth = width, WindowHeight = height }, null);
             default:
                 throw new InvalidOperationException($"no handler for {name}");

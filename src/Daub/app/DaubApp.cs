@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>Start-up of the process: options, data directory, log, backend, the frame loop and the exit line.</summary>
@@ -16,46 +15,76 @@ public static class DaubApp
             return ExitOk;
         }
 
-        DataDirectory.Set(DataDirectory.Resolve(options.DataDir));
+        if (LevelDatabaseLoader.LevelFiles(GameSession.LevelsFolder).Count is var levelCount and > 0
+            && options.CheckStartLevel(levelCount) is { } levelProblem)
+            return LaunchOptions.ReportBadUsage(stderr, levelProblem);
+
+        using var signals = new QuitSignals();
+
+        // The window is on the way to the first picture: what it needs starts first, on other cores.
+        var window = BackendFactory.Prepare(options);
+        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
+
+        // Before anything is written there: a second copy on the same folder, or a folder that takes no
+        // files, stops here instead of losing progress at exit.
+        using var claim = DataDirectoryLock.TryAcquire(DataDirectory.Choose(options.DataDir), out var claimError);
+        if (claim is null)
+        {
+            window?.Dispose();
+            stderr.WriteLine($"daub: {claimError}");
+            return ExitFailure;
+        }
+        DataDirectory.Set(claim.Folder);
         using var fileLog = new FileLogSink(DataDirectory.LogFile);
         Log.ClearSinks();
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(fileLog);
         Log.ResetErrorCount();
         if (options.Seed is { } seed) Rng.Seed(seed);
-        Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile));
 
-        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
-        // Levels and settings are read while the window opens; the first picture comes sooner.
-        var preparing = Task.Run(() => (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError));
+        // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
+        var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile) { SaveDelay = PreferencesSaveDelay });
+        var preparing = Task.Run(() =>
+        {
+            // Nothing else touches the framework's state until the session starts; resetting it here, with
+            // the reflection and type initialisers that takes, keeps it off the first picture's path.
+            GameStatics.UnloadAll();
+            return (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError);
+        });
 
-        if (!BackendFactory.TryCreate(options, out var backend, out var backendError))
+        // Told to stop before there is anything to play or save: no window opens only to close again.
+        if (signals.Requested)
+        {
+            window?.Dispose();
+            return ExitOk;
+        }
+        if (!BackendFactory.TryCreate(options, out var backend, out var backendError, window))
         {
             stderr.WriteLine($"daub: {backendError}");
             return ExitFailure;
         }
+        Preferences.Use(preferences.Result);
 
-        var stats = new FrameStats();
-        using var host = new GameHost(backend, options.Headless ? new ManualClock() : new RealClock(), options.Dt);
+        using var host = new GameHost(backend, CreateClock(options), options.Dt);
+        signals.Attach(host);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
-        host.FrameMeasured += stats.Record;
         host.Quitting += Preferences.Save;
 
         var session = new GameSession(options);
         var (prepared, prepareFailure) = preparing.Result;
+        var stats = new StatsWindow(() => session.IsPlayable, Math.Min(options.Frames ?? 4096, 65_536));
         var startupTimes = new StartupTimes(() => session.IsPlayable);
-        host.FrameMeasured += (_, _) => startupTimes.FrameShown();
+        host.FrameMeasured += (frameMs, alloc) =>
+        {
+            stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
+            startupTimes.FrameShown();
+        };
         if (prepared is null)
         {
             stderr.WriteLine($"daub: {prepareFailure}");
             return ExitFailure;
         }
-        session.Start(prepared);
-
-        // Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopFromSignal(context, host));
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopFromSignal(context, host));
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => StopFromSignal(context, host));
+        session.Start(prepared, staticsReset: true);
 
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
         host.Run(options.Frames);
@@ -66,13 +95,17 @@ public static class DaubApp
                 ? "no screenshot in headless mode: there is no picture to save"
                 : $"could not save the screenshot to {options.Screenshot}");
         }
-        if (options.Stats) stdout.WriteLine(stats.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats())));
+        if (options.Stats) stdout.WriteLine(stats.Frames.FormatLine(session.LevelsCompleted, session.ExtraStats().Concat(startupTimes.Stats()).Concat(stats.Stats())));
         return ExitOk;
     }
 
-    private static void StopFromSignal(PosixSignalContext context, GameHost host)
+    // A change of preferences reaches the disk this soon, so a crash does not undo it (a first launch stays done).
+    public static readonly TimeSpan PreferencesSaveDelay = TimeSpan.FromSeconds(0.5);
+
+    // Headless runs step a manual clock by --dt per frame, but on today's date unless --start-time names one.
+    private static IClock CreateClock(LaunchOptions options)
     {
-        context.Cancel = true;
-        host.Quit();
+        if (options.Headless) return new ManualClock(options.StartTime ?? DateTime.Now);
+        return options.StartTime is { } start ? new RealClock(start) : new RealClock();
     }
 }

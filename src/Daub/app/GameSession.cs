@@ -7,7 +7,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     public LaunchOptions Options { get; } = options;
     public int LevelsCompleted => GameController.LevelsCompleted;
 
-    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string LevelsFolder => ContentFolder.File("levels");
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
     // worker thread while the window opens.
@@ -15,13 +15,16 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
-        var loaded = LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder);
+        // The level files and the settings are read side by side; a level error is still the one reported.
+        var reading = Task.Run(() => LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder));
+        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out var startupError);
+        var loaded = reading.Result;
         if (!loaded.Ok)
         {
             error = string.Join(Environment.NewLine, loaded.Errors);
             return null;
         }
-        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out error);
+        error = startupError;
         return startup is null ? null : new Prepared(loaded.Database!, startup);
     }
 
@@ -33,11 +36,12 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         return true;
     }
 
-    public void Start(Prepared prepared)
+    /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
+    public void Start(Prepared prepared, bool staticsReset = false)
     {
         var (database, startup) = prepared;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
-        GameStatics.UnloadAll();
+        if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));

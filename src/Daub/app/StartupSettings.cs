@@ -7,21 +7,25 @@ using Quillon;
 public sealed class StartupSettings
 {
     public const string LoadingSection = "loading";
-    public static readonly string ShownPath = Path.Combine("content", "startup.json");
 
-    private StartupSettings(ProjectInitSettings modules, LoadingSettings loading, MonetizationSettings monetization)
+    private StartupSettings(ProjectInitSettings modules, LoadingSettings loading, MonetizationSettings monetization, string remoteConfig)
     {
         Modules = modules;
         Loading = loading;
         Monetization = monetization;
+        RemoteConfig = remoteConfig;
     }
+
+    /// <summary>The text of content/remote-config.json, checked; the loading screen's handler hands it on.</summary>
+    public string RemoteConfig { get; }
 
     public MonetizationSettings Monetization { get; }
 
     public ProjectInitSettings Modules { get; }
     public LoadingSettings Loading { get; }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "startup.json");
+    public static string DefaultPath => ContentFolder.File("startup.json");
+    public static string MonetizationPath => ContentFolder.File("monetization.json");
 
     public static readonly string[] RequiredModules = ["Save Controller", "Tween"];
 
@@ -32,9 +36,10 @@ public sealed class StartupSettings
         return catalog;
     }
 
-    public static StartupSettings? Load(string path, out string error, string? monetizationPath = null)
+    public static StartupSettings? Load(string path, out string error, string? monetizationPath = null, string? remoteConfigPath = null)
     {
-        var read = ProjectInitSettingsFile.Load(path, ShownPath, Catalog(), [LoadingSection]);
+        var shown = ContentFolder.Shown(path);
+        var read = ProjectInitSettingsFile.Load(path, shown, Catalog(), [LoadingSection]);
         error = read.Error;
         if (!read.Ok) return null;
         var settings = read.Settings!;
@@ -43,21 +48,23 @@ public sealed class StartupSettings
         foreach (var required in RequiredModules)
         {
             if (settings.Modules.Any(m => m?.ModuleName == required)) continue;
-            error = $"{ShownPath}: {ProjectInitSettingsFile.ModulesKey}: \"{required}\" is missing; the game needs it";
+            error = $"{shown}: {ProjectInitSettingsFile.ModulesKey}: \"{required}\" is missing; the game needs it";
             return null;
         }
         // The coin database is the game's own; a file cannot replace it.
         if (settings.GetModule<CurrencyInitModule>() is { } currencies) currencies.currenciesDatabase = GameModules.CreateCurrencyDatabase();
         var loading = new LoadingSettings();
-        if (read.Sections.TryGetValue(LoadingSection, out var values) && !SettingsBinder.TryBind(loading, values, $"{ShownPath}: {LoadingSection}", out error))
+        if (read.Sections.TryGetValue(LoadingSection, out var values) && !SettingsBinder.TryBind(loading, values, $"{shown}: {LoadingSection}", out error))
             return null;
         if (!Uri.TryCreate(loading.connectionCheckUrl, UriKind.Absolute, out var probe) || probe.Scheme != Uri.UriSchemeHttps)
         {
-            error = $"{ShownPath}: {LoadingSection}.connectionCheckUrl: expected an https:// address, found \"{loading.connectionCheckUrl}\"";
+            error = $"{shown}: {LoadingSection}.connectionCheckUrl: expected an https:// address, found \"{loading.connectionCheckUrl}\"";
             return null;
         }
-        var monetization = MonetizationSettings.TryLoad(monetizationPath ?? MonetizationSettings.DefaultPath, Path.Combine("content", "monetization.json"), out error);
+        var monetization = MonetizationSettings.TryLoad(monetizationPath ?? MonetizationPath, ContentFolder.Shown(monetizationPath ?? MonetizationPath), out error);
         if (monetization is null) return null;
-        return new StartupSettings(settings, loading, monetization);
+        var remoteConfig = RemoteConfigFile.Load(remoteConfigPath ?? RemoteConfigFile.DefaultPath, out error);
+        if (remoteConfig is null) return null;
+        return new StartupSettings(settings, loading, monetization, remoteConfig);
     }
 }

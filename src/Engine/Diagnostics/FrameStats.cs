@@ -78,6 +78,9 @@ public sealed class FrameStats
         Record(elapsed.TotalMilliseconds, allocated);
     }
 
+    /// <summary>A frame kept out of the figures from outside (a loading screen): it counts in <see cref="Frames"/> only.</summary>
+    public void CountUnmeasured() => Frames++;
+
     public void Record(double ms, long allocBytes)
     {
         Frames++;

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Runs the frame loop on a backend. Each frame: input events, fixed steps (each followed by trigger
 /// contacts), the per-frame pass, routines, the late pass, trails, scene loading, drawing, end-of-frame
-/// routines, deferred destruction and scene activation; then the picture is shown.
+/// routines, deferred destruction and scene activation; then the picture is shown and, when the frame rate
+/// is capped, the loop waits for the next frame's turn.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -38,8 +39,15 @@ public sealed class GameHost : IDisposable
     public bool QuitRequested => quitRequested;
     public int FramesRun { get; private set; }
 
-    /// <summary>Raised after every frame with its own work time (ms, without the display wait) and bytes allocated.</summary>
+    /// <summary>
+    /// Raised after every frame with its time (ms, from its start until the picture was shown, the buffer swap
+    /// included) and the bytes it allocated. The frame cap's wait that follows is not in it: see
+    /// <see cref="LastCapWaitMilliseconds"/>.
+    /// </summary>
     public event Action<double, long>? FrameMeasured;
+
+    /// <summary>How long the last frame then waited for the frame cap, in ms; 0 when uncapped.</summary>
+    public double LastCapWaitMilliseconds { get; private set; }
 
     /// <summary>Raised once before the host stops, after the game was told it lost focus.</summary>
     public event Action? Quitting;
@@ -111,11 +119,12 @@ public sealed class GameHost : IDisposable
         World.FlushDestroyed();
         SceneManager.ApplyPendingActivation();
 
-        var workMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - startAlloc;
         backend.Present();
+        var frameMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        var alloc = GC.GetAllocatedBytesForCurrentThread() - startAlloc;
+        LastCapWaitMilliseconds = backend.WaitForFrameCap();
         FramesRun++;
-        FrameMeasured?.Invoke(workMs, alloc);
+        FrameMeasured?.Invoke(frameMs, alloc);
 
         if (signals.CloseRequested) quitRequested = true;
     }

@@ -19,8 +19,11 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Draws everything <see cref="RenderWorld"/> holds.</summary>
     void Render();
 
-    /// <summary>Shows the frame; may wait for the display. Not counted as the frame's own work.</summary>
+    /// <summary>Shows the frame: the buffer swap, which with vsync on also waits for the display. Part of the frame's time.</summary>
     void Present();
+
+    /// <summary>After the frame was shown, holds the loop to the target frame rate; the milliseconds it waited.</summary>
+    double WaitForFrameCap();
 
     /// <summary>Writes the last drawn frame as PNG; false when there is no picture.</summary>
     bool SaveScreenshot(string path);
@@ -29,4 +32,10 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Pixel width of a text at a font size, for layout; 0 when no font is available.</summary>
     float MeasureText(ReadOnlySpan<char> text, float fontSize);
+
+    /// <summary>Whether the window covers the whole screen; never without a window.</summary>
+    bool IsFullscreen => false;
+
+    /// <summary>Between the window and the whole screen; coming back, the window has its size and place again. Nothing without a window.</summary>
+    void ToggleFullscreen() { }
 }

@@ -11,6 +11,7 @@ public static class Input
     private static readonly bool[] held = new bool[KeyCount];
     private static readonly bool[] down = new bool[KeyCount];
     private static readonly bool[] up = new bool[KeyCount];
+    private static readonly bool[] taken = new bool[KeyCount];
     private static readonly List<InputEvent> queued = new(64);
     private static readonly List<InputEvent> frameEvents = new(64);
     private static readonly List<Key> keysDown = new(16);
@@ -25,6 +26,22 @@ public static class Input
     public static bool GetKey(Key key) => held[(int)key];
     public static bool GetKeyDown(Key key) => down[(int)key];
     public static bool GetKeyUp(Key key) => up[(int)key];
+    /// <summary>Held at any moment of this frame: a modifier tapped together with a key inside one frame still counts.</summary>
+    public static bool GetKeyAnyTimeThisFrame(Key key) => held[(int)key] || down[(int)key] || up[(int)key];
+    public static bool ControlOrAltHeld =>
+        GetKeyAnyTimeThisFrame(Key.LeftControl) || GetKeyAnyTimeThisFrame(Key.RightControl) ||
+        GetKeyAnyTimeThisFrame(Key.LeftAlt) || GetKeyAnyTimeThisFrame(Key.RightAlt);
+
+    /// <summary>
+    /// True for the first caller only, for a key pressed this frame: one press of a shortcut key acts once
+    /// even when the first action uncovers a second taker of the same key.
+    /// </summary>
+    public static bool TakeKeyDown(Key key)
+    {
+        if (!down[(int)key] || taken[(int)key]) return false;
+        taken[(int)key] = true;
+        return true;
+    }
     /// <summary>Keys pressed this frame, in the order they were pressed.</summary>
     public static IReadOnlyList<Key> KeysDownThisFrame => keysDown;
     /// <summary>This frame's events, in order.</summary>
@@ -39,6 +56,7 @@ public static class Input
     {
         Array.Clear(down);
         Array.Clear(up);
+        Array.Clear(taken);
         keysDown.Clear();
         frameEvents.Clear();
         PointerPressedThisFrame = PointerReleasedThisFrame = false;

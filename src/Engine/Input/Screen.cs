@@ -22,6 +22,11 @@ public static class Screen
         }
     }
 
+    public static bool FullScreen => EngineRuntime.Backend?.IsFullscreen ?? false;
+
+    /// <summary>Between the window and the whole screen (F11 on a desktop); nothing without a window.</summary>
+    public static void ToggleFullScreen() => EngineRuntime.Backend?.ToggleFullscreen();
+
     /// <summary>Phones dim the screen after this many seconds; -1 never. Kept for the framework's settings.</summary>
     public static int SleepTimeout { get; set; } = -1;
 

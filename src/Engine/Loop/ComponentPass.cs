@@ -119,6 +119,9 @@ internal sealed class ComponentOrder : IComparer<Component>
 {
     public static readonly ComponentOrder Instance = new();
 
+    // List.Sort(IComparer) wraps the comparer in a new delegate on every call; this one is made once.
+    public static readonly Comparison<Component> Comparison = Instance.Compare;
+
     public int Compare(Component? a, Component? b)
     {
         if (ReferenceEquals(a, b)) return 0;

@@ -146,7 +146,7 @@ internal static class World
             startScratch.Clear();
             startScratch.AddRange(startQueue);
             startQueue.Clear();
-            startScratch.Sort(ComponentOrder.Instance);
+            startScratch.Sort(ComponentOrder.Comparison);
             for (var i = 0; i < startScratch.Count; i++)
             {
                 var c = startScratch[i];

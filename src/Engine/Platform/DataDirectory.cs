@@ -47,6 +47,9 @@ public static class DataDirectory
 
     internal static void Reset() => Volatile.Write(ref path, null);
 
+    /// <summary>The folder <see cref="Resolve(string?)"/> would use, without creating it.</summary>
+    public static string Choose(string? overridePath) => Choose(overridePath, Environment.GetEnvironmentVariable, HomeFolder());
+
     private static string Choose(string? overridePath, Func<string, string?> environment, string home)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))

@@ -5,17 +5,45 @@ namespace Engine;
 public sealed class FilePreferenceStore : TablePreferenceStore
 {
     private readonly object saveLock = new();
+    private readonly object timerLock = new();
+    private Timer? saveTimer;
+    private bool saveScheduled;
 
     public FilePreferenceStore(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
+        LeftoverTempFiles.Remove(Path);
         Load();
     }
 
     public string Path { get; }
 
     public bool IsDirty => Table.IsDirty;
+
+    /// <summary>
+    /// When set, a change is written on a worker this long after it was made (later changes ride along), so a
+    /// crash keeps it; without it the file is only written by <see cref="Save"/>.
+    /// </summary>
+    public TimeSpan? SaveDelay { get; init; }
+
+    protected override void OnChanged()
+    {
+        if (SaveDelay is not { } delay) return;
+        lock (timerLock)
+        {
+            if (saveScheduled) return;
+            saveScheduled = true;
+            saveTimer ??= new Timer(_ => SaveScheduled());
+            saveTimer.Change(delay, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    private void SaveScheduled()
+    {
+        lock (timerLock) saveScheduled = false;
+        Save();
+    }
 
     public override void Save()
     {

@@ -13,15 +13,31 @@ public abstract class TablePreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Table.Set(key, PreferenceValue.Of(value));
+        OnChanged();
     }
 
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value) => Table.Set(key, PreferenceValue.Of(value));
+    public void SetInt(string key, int value)
+    {
+        Table.Set(key, PreferenceValue.Of(value));
+        OnChanged();
+    }
 
-    public void DeleteKey(string key) => Table.Delete(key);
+    public void DeleteKey(string key)
+    {
+        Table.Delete(key);
+        OnChanged();
+    }
 
-    public void DeleteAll() => Table.DeleteAll();
+    public void DeleteAll()
+    {
+        Table.DeleteAll();
+        OnChanged();
+    }
 
     public abstract void Save();
+
+    /// <summary>After every change of the table, on the thread that made it.</summary>
+    protected virtual void OnChanged() { }
 }

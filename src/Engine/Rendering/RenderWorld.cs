@@ -20,6 +20,22 @@ public static class RenderWorld
         Images.Clear();
     }
 
+    /// <summary>
+    /// Whether an image marked <see cref="UIImage.CoversScene"/> hides the whole screen this frame: the
+    /// cameras drawing to the screen then need not draw the 3D scene at all.
+    /// </summary>
+    public static bool SceneCovered
+    {
+        get
+        {
+            for (var i = 0; i < Images.Count; i++)
+            {
+                if (Images[i].CoversScene && Images[i].HidesScreen) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Trails follow their objects once per frame, after the late pass.</summary>
     internal static void SampleTrails()
     {

@@ -16,7 +16,7 @@ public sealed class Routine
         Custom,
     }
 
-    internal readonly IEnumerator iterator;
+    internal IEnumerator iterator;
     internal Wait wait;
     internal double resumeAt;
     internal int steppedFrame = -1;
@@ -26,6 +26,10 @@ public sealed class Routine
     internal List<Routine>? waiters;
     internal bool finished;
     internal bool stopped;
+    // In the scheduler's list; an ended handle leaves it when the list is next compacted.
+    internal bool scheduled;
+    // Made by the scheduler for a yielded iterator: no one else holds it, so it is reused once it ends.
+    internal bool nested;
 
     internal Routine(IEnumerator iterator, Component? owner)
     {
@@ -33,7 +37,25 @@ public sealed class Routine
         Owner = owner;
     }
 
-    public Component? Owner { get; }
+    // Takes a new iterator into an ended handle that is off the scheduler's list. Routines that still
+    // wait for the old one keep waiting, as they would have for a stopped routine.
+    internal Routine Rearm(IEnumerator next)
+    {
+        iterator = next;
+        wait = Wait.None;
+        resumeAt = 0;
+        steppedFrame = -1;
+        endOfFrameFrom = 0;
+        waitingFor = null;
+        custom = null;
+        waiters?.Clear();
+        finished = stopped = false;
+        return this;
+    }
+
+    internal bool CanRearm => !IsRunning && !scheduled;
+
+    public Component? Owner { get; internal set; }
     public bool IsRunning => !finished && !stopped;
     /// <summary>Ran to its end (a stopped routine is not finished).</summary>
     public bool IsFinished => finished;

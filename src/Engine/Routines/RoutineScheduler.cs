@@ -10,6 +10,9 @@ namespace Engine;
 public static class RoutineScheduler
 {
     private static readonly List<Routine> routines = new();
+    // Handles of ended nested routines and the waiter lists of ended routines, for reuse.
+    private static readonly Stack<Routine> spareNested = new();
+    private static readonly Stack<List<Routine>> spareWaiterLists = new();
     private static bool needsCompaction;
 
     public static int RunningCount
@@ -28,7 +31,35 @@ public static class RoutineScheduler
     internal static Routine Start(IEnumerator iterator, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(iterator);
-        var r = new Routine(iterator, owner);
+        return Launch(new Routine(iterator, owner));
+    }
+
+    // Runs `iterator` in a handle its owner keeps for reuse (see RoutineHandles).
+    internal static Routine Restart(Routine handle, IEnumerator iterator)
+    {
+        ArgumentNullException.ThrowIfNull(iterator);
+        if (!handle.CanRearm) throw new InvalidOperationException("a routine handle is reused while it is still scheduled");
+        return Launch(handle.Rearm(iterator));
+    }
+
+    private static Routine StartNested(IEnumerator iterator, Component? owner)
+    {
+        Routine r;
+        if (spareNested.Count > 0)
+        {
+            r = spareNested.Pop().Rearm(iterator);
+            r.Owner = owner;
+        }
+        else
+        {
+            r = new Routine(iterator, owner) { nested = true };
+        }
+        return Launch(r);
+    }
+
+    private static Routine Launch(Routine r)
+    {
+        var owner = r.Owner;
         if (owner is not null && (owner.destroyed || !owner.SceneObject.IsRunning))
         {
             Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
@@ -36,6 +67,7 @@ public static class RoutineScheduler
             return r;
         }
         routines.Add(r);
+        r.scheduled = true;
         Step(r);
         return r;
     }
@@ -66,7 +98,10 @@ public static class RoutineScheduler
 
     internal static void Reset()
     {
+        foreach (var r in routines) r.scheduled = false;
         routines.Clear();
+        spareNested.Clear();
+        spareWaiterLists.Clear();
         needsCompaction = false;
     }
 
@@ -161,7 +196,7 @@ public static class RoutineScheduler
             case Routine child:
                 return WaitFor(r, child);
             case IEnumerator nested:
-                return WaitFor(r, Start(nested, r.Owner));
+                return WaitFor(r, StartNested(nested, r.Owner));
             case CustomYieldInstruction c:
                 if (!c.KeepWaiting) return false;
                 r.wait = Routine.Wait.Custom;
@@ -178,7 +213,7 @@ public static class RoutineScheduler
         if (child.finished) return false;
         r.wait = Routine.Wait.Routine;
         r.waitingFor = child;
-        (child.waiters ??= new List<Routine>()).Add(r);
+        (child.waiters ??= spareWaiterLists.Count > 0 ? spareWaiterLists.Pop() : new List<Routine>(2)).Add(r);
         return true;
     }
 
@@ -198,12 +233,43 @@ public static class RoutineScheduler
             }
         }
         r.waiters.Clear();
+        spareWaiterLists.Push(r.waiters);
+        r.waiters = null;
+    }
+
+    private static void Recycle(Routine r)
+    {
+        // Nothing of the ended routine stays reachable through the spare handle.
+        r.Rearm(Finished.Instance);
+        r.finished = true;
+        r.Owner = null;
+        spareNested.Push(r);
+    }
+
+    private sealed class Finished : IEnumerator
+    {
+        public static readonly Finished Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
     }
 
     private static void Compact()
     {
         if (!needsCompaction) return;
-        routines.RemoveAll(static r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            r.scheduled = false;
+            if (r.nested) Recycle(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
         needsCompaction = false;
     }
 }

@@ -48,6 +48,32 @@ public static class EventSystem
         return best;
     }
 
+    /// <summary>
+    /// Whether a press could reach <paramref name="target"/> at all: it takes the pointer, and no raycast
+    /// target drawn above it (its own children aside) covers it whole. Input without a position, such as
+    /// a key standing in for a tap or a swipe, asks this so that it acts only where the pointer could.
+    /// </summary>
+    public static bool ReceivesPointer(UIElement? target)
+    {
+        if (target is null || !target || !target.IsActiveAndEnabled || !target.RaycastTarget) return false;
+        UILayout.RunIfDirty();
+        var area = target.ScreenRect;
+        if (area.width <= 0 || area.height <= 0) return false;
+        var centre = area.Center;
+        if (!IsHittable(target, centre)) return false;
+        for (var i = 0; i < Elements.Count; i++)
+        {
+            var e = Elements[i];
+            if (e == target || !e.RaycastTarget || UIDrawOrder.Comparer.Compare(e, target) <= 0) continue;
+            if (!Covers(e.ScreenRect, area) || e.Transform.IsChildOf(target.Transform)) continue;
+            if (IsHittable(e, centre)) return false;
+        }
+        return true;
+    }
+
+    private static bool Covers(Rect outer, Rect inner) =>
+        outer.x <= inner.x && outer.y <= inner.y && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+
     // Raycasters, groups and clipping viewports on the way up can each take an element out of hit testing.
     private static bool IsHittable(UIElement e, Vec2 position)
     {

@@ -22,6 +22,26 @@ public sealed class UIImage : UIGraphic
 
     public bool IsFilled => FillMethod != ImageFillMethod.None;
 
+    // Set on an opaque picture laid over the whole screen (a loading screen). While it is drawn fully
+    // opaque from edge to edge, the 3D scene under it cannot show, and the cameras drawing to the screen
+    // skip it; the moment it starts to fade, they draw again.
+    public bool CoversScene { get; set; }
+
+    // Whether this image, as it will be drawn now, hides every pixel of the screen.
+    public bool HidesScreen
+    {
+        get
+        {
+            if (!CoversScene || SpriteName is not null || DrawColor.a < 1f) return false;
+            if (IsFilled && FillAmount < 1f) return false;
+            if (CornerRadius > 0f || !IsCanvasVisible) return false;
+            var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+            return Spans(ScreenRect, screen) && (ClipRect is not { } clip || Spans(clip, screen));
+        }
+    }
+
+    private static bool Spans(Rect r, Rect screen) => r.x <= screen.x && r.y <= screen.y && r.xMax >= screen.xMax && r.yMax >= screen.yMax;
+
     // The part of the rectangle a horizontal or vertical fill shows (the whole rectangle otherwise).
     public Rect FilledRect
     {

@@ -10,6 +10,12 @@ public sealed class GlobalSave
     internal DateTime lastExitTime;
     internal float lastFlushTime;
 
+    // Records handed out this frame whose stored text could not be read; see SavedDataContainer.
+    private readonly List<SavedDataContainer> settling = [];
+
+    // Record types already checked for fields the file cannot carry; each is reported once per run.
+    private readonly HashSet<Type> checkedRecords = [];
+
     public float Time { get; set; }
     public float GameTime => gameTime + (Time - lastFlushTime);
     public DateTime LastExitTime => lastExitTime;
@@ -46,15 +52,36 @@ public sealed class GlobalSave
 
     public T? GetSaveObject<T>(int hash) where T : class, ISaveObject, new()
     {
+        CheckFields(typeof(T));
         foreach (var entry in saveObjectsList)
         {
             if (entry.Hash != hash) continue;
-            return entry.Restore<T>();
+            var restored = entry.Restore<T>();
+            if (entry.KeepsUnreadableText) settling.Add(entry);
+            return restored;
         }
 
         var created = new T();
         saveObjectsList.Add(new SavedDataContainer(hash, created));
         return created;
+    }
+
+    // A field the file cannot carry would come back as its default in the next run without a word;
+    // the owner hears of it the first time the record is handed out instead.
+    private void CheckFields(Type record)
+    {
+        if (!checkedRecords.Add(record)) return;
+        var unsavable = SaveTypeInfo.Of(record).UnsavableFields();
+        if (unsavable.Count == 0) return;
+        Log.Error($"[Save Controller]: {SaveTypeInfo.DisplayName(record)} has fields the save cannot hold, so they are left out of the file: " +
+            $"{string.Join(", ", unsavable)} (mark run-time state [NonSerialized])");
+    }
+
+    internal void SettleSetUp()
+    {
+        if (settling.Count == 0) return;
+        foreach (var entry in settling) entry.SettleSetUp();
+        settling.Clear();
     }
 
     public void Info()

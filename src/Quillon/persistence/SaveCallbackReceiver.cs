@@ -28,6 +28,9 @@ public sealed class SaveCallbackReceiver : Component
         SaveController.Save(forceSave: false, useThreads: true);
     }
 
+    // Whatever an owner did to a freshly handed-out record during this frame counts as its set-up.
+    protected override void LateUpdate() => SaveController.SettleSetUp();
+
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus) return;

@@ -24,6 +24,9 @@ public static class SaveController
     private static long writeSequence;
     private static long lastWrittenSequence;
 
+    // Lets a test hold a worker between its snapshot and the file, where the order of writes is decided.
+    internal static Action? WorkerStarting;
+
     public static event SimpleCallback? OnSaveLoaded;
 
     public static bool IsSaveLoaded => isSaveLoaded;
@@ -36,6 +39,7 @@ public static class SaveController
     public static void Init(float autoSaveDelay, bool clearSave, float overrideTime)
     {
         Serializer.Init();
+        LeftoverTempFiles.Remove(Serializer.GetFullPath(SAVE_FILE_NAME));
 
         // A second Init must not add a second receiver: it would write every save twice.
         if (!receiver)
@@ -102,7 +106,11 @@ public static class SaveController
         if (useThreads && wrapper.UseThreads())
         {
             var snapshot = save.Snapshot();
-            var thread = new Thread(() => WriteSave(wrapper, snapshot, path, sequence))
+            var thread = new Thread(() =>
+            {
+                WorkerStarting?.Invoke();
+                WriteSave(wrapper, snapshot, path, sequence);
+            })
             {
                 IsBackground = true,
                 Name = "Save writer",
@@ -182,6 +190,7 @@ public static class SaveController
         isSaveRequired = false;
         OnSaveLoaded = null;
         receiver = null;
+        WorkerStarting = null;
     }
 
     internal static void WaitForPendingWrite()
@@ -194,6 +203,9 @@ public static class SaveController
         }
         foreach (var thread in pending) thread.Join();
     }
+
+    // Called by the receiver at the end of every frame.
+    internal static void SettleSetUp() => globalSave?.SettleSetUp();
 
     // The receiver feeds the run clock with the play time that passed since its last save.
     internal static void AdvanceTime(float seconds)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -39,7 +40,10 @@ internal static class SaveJsonReader
                 reader.Skip();
                 continue;
             }
-            var current = field.Type.Kind == SaveValueKind.Record ? field.Info.GetValue(target) : null;
+            // Records and vectors are filled over the field's current value, so members missing keep their defaults.
+            var current = field.Type.Kind is SaveValueKind.Record or SaveValueKind.Vector or SaveValueKind.Nullable
+                ? field.Info.GetValue(target)
+                : null;
             if (TryRead(ref reader, field.Type, current, out var value)) field.Info.SetValue(target, value);
         }
     }
@@ -79,6 +83,18 @@ internal static class SaveJsonReader
                 return true;
             case SaveValueKind.Enum:
                 return TryReadEnum(ref reader, info.Type, out value);
+            case SaveValueKind.DateTime:
+                if (reader.TokenType != JsonTokenType.String ||
+                    !DateTime.TryParseExact(reader.GetString(), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
+                    break;
+                value = time;
+                return true;
+            case SaveValueKind.Vector:
+                if (reader.TokenType != JsonTokenType.StartObject) break;
+                value = ReadVector(ref reader, info, current);
+                return true;
+            case SaveValueKind.Nullable:
+                return TryRead(ref reader, info.Element!, current, out value);
             case SaveValueKind.Array:
             case SaveValueKind.List:
                 if (reader.TokenType != JsonTokenType.StartArray) break;
@@ -93,6 +109,29 @@ internal static class SaveJsonReader
         }
         reader.Skip();
         return false;
+    }
+
+    private static object ReadVector(ref Utf8JsonReader reader, SaveTypeInfo info, object? current)
+    {
+        var shape = info.Shape!;
+        var components = shape.Split(current ?? Activator.CreateInstance(info.Type)!);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var index = Array.IndexOf(shape.Names, reader.GetString());
+            reader.Read();
+            if (index >= 0 && TryReadComponent(ref reader, shape.Whole, out var component)) components[index] = component;
+            else reader.Skip();
+        }
+        return shape.Join(components);
+    }
+
+    private static bool TryReadComponent(ref Utf8JsonReader reader, bool whole, out double value)
+    {
+        if (!whole) return TryReadDouble(ref reader, out value);
+        value = 0;
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var number)) return false;
+        value = number;
+        return true;
     }
 
     private static object ReadItems(ref Utf8JsonReader reader, SaveTypeInfo info)

@@ -71,6 +71,16 @@ internal static class SaveJsonWriter
             case SaveValueKind.Enum:
                 WriteEnum(builder, value, info.Type);
                 break;
+            case SaveValueKind.DateTime:
+                // The round-trip form keeps the ticks and says whether the time is local, UTC or neither.
+                WriteString(builder, ((DateTime)value).ToString("O", Invariant));
+                break;
+            case SaveValueKind.Vector:
+                WriteVector(builder, value, info.Shape!);
+                break;
+            case SaveValueKind.Nullable:
+                WriteValue(builder, value, info.Element!, depth);
+                break;
             case SaveValueKind.Array:
             case SaveValueKind.List:
                 WriteItems(builder, (IList)value, info.Element!, depth);
@@ -95,6 +105,21 @@ internal static class SaveJsonWriter
             WriteValue(builder, items[i], element, depth + 1);
         }
         builder.Append(']');
+    }
+
+    private static void WriteVector(StringBuilder builder, object value, SaveVectorShape shape)
+    {
+        var components = shape.Split(value);
+        builder.Append('{');
+        for (var i = 0; i < components.Length; i++)
+        {
+            if (i > 0) builder.Append(',');
+            WriteString(builder, shape.Names[i]);
+            builder.Append(':');
+            if (shape.Whole) builder.Append(Invariant, $"{(long)components[i]}");
+            else WriteFloat(builder, (float)components[i]);
+        }
+        builder.Append('}');
     }
 
     private static void WriteEnum(StringBuilder builder, object value, Type enumType)

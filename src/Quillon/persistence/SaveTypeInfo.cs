@@ -14,19 +14,23 @@ internal sealed class SaveTypeInfo
 
     private SaveField[]? fields;
     private Dictionary<string, SaveField>? fieldsByName;
+    private FieldInfo[] refused = [];
 
     private SaveTypeInfo(Type type, SaveValueKind kind, SaveTypeInfo? element)
     {
         Type = type;
         Kind = kind;
         Element = element;
-        IsReference = !type.IsValueType;
+        IsReference = !type.IsValueType || kind == SaveValueKind.Nullable;
+        Shape = kind == SaveValueKind.Vector ? SaveVectorShape.Find(type) : null;
     }
 
     public Type Type { get; }
     public SaveValueKind Kind { get; }
+    // The element of an array or list, or the value of a nullable.
     public SaveTypeInfo? Element { get; }
     public bool IsReference { get; }
+    public SaveVectorShape? Shape { get; }
 
     public SaveField[] Fields => fields ?? BuildFields();
 
@@ -57,6 +61,13 @@ internal sealed class SaveTypeInfo
         if (type == typeof(decimal)) return SaveValueKind.Decimal;
         if (type == typeof(string)) return SaveValueKind.String;
         if (type.IsEnum) return SaveValueKind.Enum;
+        if (type == typeof(DateTime)) return SaveValueKind.DateTime;
+        if (SaveVectorShape.Find(type) is not null) return SaveValueKind.Vector;
+        if (Nullable.GetUnderlyingType(type) is { } underlying)
+        {
+            element = Of(underlying);
+            return element.Kind == SaveValueKind.Unsupported ? SaveValueKind.Unsupported : SaveValueKind.Nullable;
+        }
 
         if (type.IsSZArray)
         {
@@ -71,8 +82,8 @@ internal sealed class SaveTypeInfo
         return IsRecord(type) ? SaveValueKind.Record : SaveValueKind.Unsupported;
     }
 
-    // Framework types (dictionaries, nullables, vectors...) and scene parts are not plain records, so
-    // such fields stay out of the file rather than being dumped through their private fields.
+    // Framework types (dictionaries, time spans...) and scene parts are not plain records: dumping them
+    // through their private fields would tie the file to their insides, so such fields are refused.
     private static bool IsRecord(Type type)
     {
         if (type.IsPrimitive || type.IsPointer || type.IsByRef || type.IsArray) return false;
@@ -96,6 +107,7 @@ internal sealed class SaveTypeInfo
 
         var ordered = new List<SaveField>();
         var byName = new Dictionary<string, SaveField>(StringComparer.Ordinal);
+        var unsupported = new List<FieldInfo>();
         foreach (var declaring in chain)
         {
             var declared = declaring.GetFields(DECLARED_FIELDS)
@@ -104,7 +116,11 @@ internal sealed class SaveTypeInfo
             foreach (var info in declared)
             {
                 var fieldType = Of(info.FieldType);
-                if (fieldType.Kind == SaveValueKind.Unsupported) continue;
+                if (fieldType.Kind == SaveValueKind.Unsupported)
+                {
+                    unsupported.Add(info);
+                    continue;
+                }
                 var field = new SaveField(info, fieldType);
                 // A field hiding an inherited one of the same name replaces it, so no name is written twice.
                 if (byName.Remove(info.Name, out var hidden)) ordered.Remove(hidden);
@@ -114,9 +130,38 @@ internal sealed class SaveTypeInfo
         }
 
         var result = ordered.ToArray();
+        refused = [.. unsupported];
         fieldsByName = byName;
         fields = result;
         return result;
+    }
+
+    // Every persisted field of this record and of the records it holds whose type the file cannot carry,
+    // as "Record.field (Type)".
+    public List<string> UnsavableFields()
+    {
+        var found = new List<string>();
+        CollectUnsavable(this, [], found);
+        return found;
+    }
+
+    private static void CollectUnsavable(SaveTypeInfo info, HashSet<Type> visited, List<string> found)
+    {
+        while (info.Element is { } element) info = element;
+        if (info.Kind != SaveValueKind.Record || !visited.Add(info.Type)) return;
+        var own = info.Fields;
+        foreach (var field in info.refused) found.Add($"{DisplayName(info.Type)}.{field.Name} ({DisplayName(field.FieldType)})");
+        foreach (var field in own) CollectUnsavable(field.Type, visited, found);
+    }
+
+    public static string DisplayName(Type type)
+    {
+        if (Nullable.GetUnderlyingType(type) is { } underlying) return DisplayName(underlying) + "?";
+        if (type.IsArray) return DisplayName(type.GetElementType()!) + "[]";
+        var name = type.Name;
+        var arity = name.IndexOf('`', StringComparison.Ordinal);
+        if (arity >= 0) name = $"{name[..arity]}<{string.Join(", ", type.GetGenericArguments().Select(DisplayName))}>";
+        return type.IsNested && !type.IsGenericParameter ? $"{DisplayName(type.DeclaringType!)}.{name}" : name;
     }
 
     // [NonSerialized] keeps a public run-time field out of the file; the flag is flagged obsolete only

@@ -8,6 +8,13 @@ public sealed class SavedDataContainer
     private string? json;
     private ISaveObject? saveObject;
 
+    // Set while the entry holds a stored text its record could not read. The text stays in the file until
+    // the owner changes the record on purpose: what the owner does in the frame it gets the record (filling
+    // in start values, as a currency does for a balance it thinks was never stored) is set-up and is taken
+    // as the reference; a later flush whose text differs from that reference replaces the stored text.
+    private bool keepsUnreadableText;
+    private string? setUpText;
+
     public SavedDataContainer(int hash, ISaveObject saveObject)
     {
         this.hash = hash;
@@ -28,13 +35,24 @@ public sealed class SavedDataContainer
     public ISaveObject? SaveObject => saveObject;
     internal string? Json => json;
 
+    internal bool KeepsUnreadableText => keepsUnreadableText;
+
     public void Flush()
     {
         if (saveObject is null) return;
         try
         {
             saveObject.Flush();
-            if (Restored) json = SaveJsonWriter.Write(saveObject);
+            if (!Restored) return;
+            var text = SaveJsonWriter.Write(saveObject);
+            if (keepsUnreadableText)
+            {
+                setUpText ??= text;
+                if (text == setUpText) return;
+                keepsUnreadableText = false;
+                Log.Info($"[Save Controller]: The entry {hash} was changed; its unreadable stored text is replaced");
+            }
+            json = text;
         }
         catch (Exception e)
         {
@@ -61,8 +79,10 @@ public sealed class SavedDataContainer
             }
             catch (Exception e)
             {
-                Log.Error($"[Save Controller]: The entry {hash} could not be read as {typeof(T).Name}, its defaults are used: {e.Message}");
+                Log.Error($"[Save Controller]: The entry {hash} could not be read as {SaveTypeInfo.DisplayName(typeof(T))} ({e.Message}); " +
+                    $"it starts from its defaults and its stored text is kept until the record is changed: {Excerpt(json)}");
                 restored = new T();
+                keepsUnreadableText = true;
             }
         }
         saveObject = restored;
@@ -70,5 +90,23 @@ public sealed class SavedDataContainer
         return restored;
     }
 
+    // The end of the frame the record was handed out in: its owner's set-up is done.
+    internal void SettleSetUp()
+    {
+        if (!keepsUnreadableText || setUpText is not null || saveObject is null) return;
+        try
+        {
+            saveObject.Flush();
+            setUpText = SaveJsonWriter.Write(saveObject);
+        }
+        catch (Exception)
+        {
+            // The next save flushes again and reports what goes wrong there.
+        }
+    }
+
     internal SavedDataContainer Snapshot() => new(hash, json, Restored);
+
+    // Enough of the text to recognise and mend it by hand; a save entry is normally far shorter.
+    private static string Excerpt(string text) => text.Length <= 512 ? text : text[..512] + "…";
 }

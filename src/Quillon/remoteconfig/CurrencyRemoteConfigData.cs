@@ -66,7 +66,7 @@ public sealed class CurrencyRemoteConfigData : RemoteConfigData
             var data = new CurrencyRemoteConfigData();
             var list = new List<Currency>();
             data.array = list;
-            RemoteConfigListReader.Read(ref reader, LIST_NAME, RemoteConfigListReader.ReadInt32, (name, count) => list.Add(new Currency(name, count)));
+            RemoteConfigListReader.Read<int>(ref reader, KEY, LIST_NAME, RemoteConfigListReader.ReadInt32, (name, count) => list.Add(new Currency(name, count)));
             return data;
         }
 

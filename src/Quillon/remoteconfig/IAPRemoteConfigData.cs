@@ -65,7 +65,7 @@ public sealed class IAPRemoteConfigData : RemoteConfigData
             var data = new IAPRemoteConfigData();
             var list = new List<IAP>();
             data.array = list;
-            RemoteConfigListReader.Read(ref reader, LIST_NAME, RemoteConfigListReader.ReadSingle, (id, price) => list.Add(new IAP(id, price)));
+            RemoteConfigListReader.Read<float>(ref reader, KEY, LIST_NAME, RemoteConfigListReader.ReadSingle, (id, price) => list.Add(new IAP(id, price)));
             return data;
         }
 

@@ -21,6 +21,9 @@ public static class RemoteConfigController
 
     private static Dictionary<string, string>? configData;
 
+    // Modules may read a section more than once; a refused value is reported once per configuration text.
+    private static readonly HashSet<string> warned = [];
+
     /// <summary>Section name → the section's JSON object (outer braces included); none before <see cref="Init"/>.</summary>
     public static IReadOnlyDictionary<string, string>? ConfigData => configData;
 
@@ -41,10 +44,11 @@ public static class RemoteConfigController
 
         var result = RemoteConfigSectionScanner.Scan(config);
         configData = result.Sections;
+        warned.Clear();
         CurrencyHooks.RemoteDefaultAmount = GetCurrencyDefaultAmount;
 
         if (result.Problem is { } problem)
-            Log.Warning($"{PREFIX}Remote config is not well formed: {problem}; {result.Sections.Count} section(s) read before it, the rest is ignored.");
+            Log.Warning($"{PREFIX}Remote config is not well formed: {problem}; {result.Sections.Count} section(s) read.");
         else if (result.Sections.Count == 0)
             Log.Warning(PREFIX + "Remote config holds no sections; every module keeps its authored values.");
         else
@@ -68,6 +72,28 @@ public static class RemoteConfigController
     }
 
     /// <summary>
+    /// Reads one section's text as a <typeparamref name="T"/> the way <see cref="TryGetConfig"/> does, but hands the
+    /// reader's own message to the caller instead of logging: for checking an authored configuration before a run.
+    /// </summary>
+    public static bool TryReadSection<T>(string sectionText, out string problem) where T : RemoteConfigData
+    {
+        try
+        {
+            if (JsonSerializer.Deserialize<T>(sectionText, JsonOptions) is not null)
+            {
+                problem = "";
+                return true;
+            }
+            problem = "the section is empty";
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
+        {
+            problem = e.Message.ReplaceLineEndings(" ");
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The object-valued members of <paramref name="input"/>: name → the braced text. A later member of the same
     /// name replaces an earlier one; members nested in a section are not sections. Linear in the text's length.
     /// </summary>
@@ -76,7 +102,13 @@ public static class RemoteConfigController
     public static void UnloadStatic()
     {
         configData = null;
+        warned.Clear();
         if (CurrencyHooks.RemoteDefaultAmount == GetCurrencyDefaultAmount) CurrencyHooks.RemoteDefaultAmount = null;
+    }
+
+    internal static void WarnOnce(string message)
+    {
+        if (warned.Add(message)) Log.Warning(PREFIX + message);
     }
 
     // The starting balance the "currencies" section gives a currency, or none.

@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Engine;
 
 namespace Quillon;
 
@@ -9,14 +12,16 @@ namespace Quillon;
 /// </summary>
 internal static class RemoteConfigListReader
 {
-    internal delegate T ValueReader<T>(ref Utf8JsonReader reader);
+    // False for a value that is a number in form but not one the entry can take; the entry is left out.
+    internal delegate bool ValueReader<T>(ref Utf8JsonReader reader, out T value);
 
     /// <summary>
     /// Reads the entries of the list named <paramref name="listName"/>. Starts on the section's opening brace and
     /// stops at the first end of an object met outside the list; only the first member of each element counts,
-    /// tokens of the list that do not start an object are skipped.
+    /// tokens of the list that do not start an object are skipped. An entry whose value is refused is left
+    /// out with one warning naming <paramref name="section"/> and the entry, so its module keeps the authored value.
     /// </summary>
-    internal static void Read<T>(ref Utf8JsonReader reader, string listName, ValueReader<T> readValue, Action<string, T> add)
+    internal static void Read<T>(ref Utf8JsonReader reader, string section, string listName, ValueReader<T> readValue, Action<string, T> add)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"A remote config list section must be an object, not {reader.TokenType}.");
@@ -39,9 +44,10 @@ internal static class RemoteConfigListReader
                 if (reader.TokenType != JsonTokenType.PropertyName) continue; // an empty element: nothing to add
                 var name = reader.GetString() ?? "";
                 reader.Read();
-                var value = readValue(ref reader);
+                var accepted = readValue(ref reader, out var value);
+                if (!accepted) WarnRefused(section, name, ref reader);
                 reader.Read(); // onto the element's end, or onto a second member, which the loop skips
-                add(name, value);
+                if (accepted) add(name, value);
             }
         }
     }
@@ -61,26 +67,63 @@ internal static class RemoteConfigListReader
         writer.WriteEndObject();
     }
 
-    /// <summary>A value as a 32-bit signed integer: fractions round to the nearest whole number, halves to the even one.</summary>
-    internal static int ReadInt32(ref Utf8JsonReader reader) => reader.TokenType switch
+    /// <summary>
+    /// A value as a 32-bit signed integer: fractions round to the nearest whole number, halves to the even one.
+    /// Refused: values beyond 32 bits, non-finite values and texts that are not plain whole numbers ("1,99").
+    /// </summary>
+    internal static bool ReadInt32(ref Utf8JsonReader reader, out int value)
     {
-        JsonTokenType.Number when reader.TryGetInt32(out var whole) => whole,
-        JsonTokenType.Number when reader.TryGetInt64(out var wide) => checked((int)wide),
-        JsonTokenType.Number => Convert.ToInt32(reader.GetDouble()),
-        JsonTokenType.String => Convert.ToInt32(reader.GetString(), CultureInfo.InvariantCulture),
+        value = 0;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Number:
+                if (reader.TryGetInt32(out value)) return true;
+                if (!reader.TryGetDouble(out var number) || !double.IsFinite(number)) return false;
+                var rounded = Math.Round(number, MidpointRounding.ToEven);
+                if (rounded < int.MinValue || rounded > int.MaxValue) return false;
+                value = (int)rounded;
+                return true;
+            case JsonTokenType.String:
+                return int.TryParse(reader.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+            default:
+                value = ReadLiteral(ref reader);
+                return true;
+        }
+    }
+
+    /// <summary>A value as a 32-bit float. Refused: non-finite values, values beyond its range and texts that are not plain numbers.</summary>
+    internal static bool ReadSingle(ref Utf8JsonReader reader, out float value)
+    {
+        value = 0;
+        double number;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Number:
+                if (!reader.TryGetDouble(out number)) return false;
+                break;
+            case JsonTokenType.String:
+                if (!double.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number)) return false;
+                break;
+            default:
+                value = ReadLiteral(ref reader);
+                return true;
+        }
+        value = (float)number;
+        return float.IsFinite(value);
+    }
+
+    private static int ReadLiteral(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
         JsonTokenType.True => 1,
-        JsonTokenType.False => 0,
-        JsonTokenType.Null => 0,
+        JsonTokenType.False or JsonTokenType.Null => 0,
         _ => throw new JsonException($"Expected a number, found {reader.TokenType}."),
     };
 
-    internal static float ReadSingle(ref Utf8JsonReader reader) => reader.TokenType switch
+    private static void WarnRefused(string section, string member, ref Utf8JsonReader reader)
     {
-        JsonTokenType.Number => Convert.ToSingle(reader.GetDouble()),
-        JsonTokenType.String => Convert.ToSingle(reader.GetString(), CultureInfo.InvariantCulture),
-        JsonTokenType.True => 1f,
-        JsonTokenType.False => 0f,
-        JsonTokenType.Null => 0f,
-        _ => throw new JsonException($"Expected a number, found {reader.TokenType}."),
-    };
+        var raw = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+        if (reader.TokenType == JsonTokenType.String) raw = $"\"{raw}\"";
+        RemoteConfigController.WarnOnce($"Section '{section}', member '{RemoteConfigSectionScanner.Shorten(member)}': " +
+            $"{RemoteConfigSectionScanner.Shorten(raw)} is not a finite number within range written without separators; the authored value is kept.");
+    }
 }

@@ -4,11 +4,12 @@ namespace Quillon;
 /// Splits a configuration text into its object-valued members in one left-to-right pass: a quoted key,
 /// optional white space, a colon, optional white space and an opening brace start a section, which ends at
 /// the brace that balances it. JSON strings are skipped as strings (an escaped quote does not end one, and
-/// braces inside one do not count), so every character is looked at a bounded number of times and the scan
-/// is linear in the length of the text, whatever the text holds. After a section the scan goes on past its
-/// closing brace, so members nested inside a section are not sections of their own; members whose values
-/// are not objects are passed over. Braces that never balance, or a string that never ends, stop the scan:
-/// what was found before stays.
+/// braces inside one do not count), so a brace in a text value cannot end or extend a section. After a
+/// section the scan goes on past its closing brace, so members nested inside a section are not sections of
+/// their own; members whose values are not objects are passed over. A section whose braces never balance is
+/// skipped and the scan goes on after its key, so the sections after it (or inside it) are still found.
+/// Which brace balances which is worked out once for the whole text, so the scan stays linear in the
+/// length of the text whatever it holds. A string that never ends stops the scan: what was found before stays.
 /// </summary>
 internal static class RemoteConfigSectionScanner
 {
@@ -20,6 +21,9 @@ internal static class RemoteConfigSectionScanner
         if (string.IsNullOrEmpty(input)) return new Result(sections, null);
 
         var text = input.AsSpan();
+        var closingBrace = MatchBraces(text);
+        string? firstUnbalanced = null;
+        var unbalanced = 0;
         var i = 0;
         while (i < text.Length)
         {
@@ -30,7 +34,8 @@ internal static class RemoteConfigSectionScanner
             }
 
             var keyEnd = FindStringEnd(text, i + 1);
-            if (keyEnd < 0) return new Result(sections, $"a string starting at character {i} never ends");
+            if (keyEnd < 0)
+                return new Result(sections, Describe(firstUnbalanced, unbalanced, $"a string starting at character {i} never ends, so the rest is ignored"));
 
             var keyStart = i + 1;
             var j = SkipWhiteSpace(text, keyEnd + 1);
@@ -39,17 +44,29 @@ internal static class RemoteConfigSectionScanner
                 j = SkipWhiteSpace(text, j + 1);
                 if (j < text.Length && text[j] == '{')
                 {
-                    var key = input.Substring(keyStart, keyEnd - keyStart);
-                    var close = FindClosingBrace(text, j);
-                    if (close < 0) return new Result(sections, $"the braces of section '{Shorten(key)}' never balance");
-                    sections[key] = input.Substring(j, close - j + 1);
-                    i = close + 1;
-                    continue;
+                    var close = closingBrace[j];
+                    if (close >= 0)
+                    {
+                        sections[input.Substring(keyStart, keyEnd - keyStart)] = input.Substring(j, close - j + 1);
+                        i = close + 1;
+                        continue;
+                    }
+                    firstUnbalanced ??= input.Substring(keyStart, keyEnd - keyStart);
+                    unbalanced++;
                 }
             }
             i = keyEnd + 1;
         }
-        return new Result(sections, null);
+        return new Result(sections, Describe(firstUnbalanced, unbalanced, null));
+    }
+
+    private static string? Describe(string? firstUnbalanced, int unbalanced, string? stringProblem)
+    {
+        if (firstUnbalanced is null) return stringProblem;
+        var braces = unbalanced == 1
+            ? $"the braces of section '{Shorten(firstUnbalanced)}' never balance, so it is skipped"
+            : $"the braces of {unbalanced} sections never balance (the first is '{Shorten(firstUnbalanced)}'), so they are skipped";
+        return stringProblem is null ? braces : $"{braces}; {stringProblem}";
     }
 
     /// <summary>The index of the quote that ends the string whose first character is at <paramref name="from"/>, or -1.</summary>
@@ -64,27 +81,29 @@ internal static class RemoteConfigSectionScanner
         return -1;
     }
 
-    /// <summary>The index of the brace that balances the opening brace at <paramref name="open"/>, or -1.</summary>
-    private static int FindClosingBrace(ReadOnlySpan<char> text, int open)
+    /// <summary>For every opening brace outside strings, the index of the brace that balances it, or -1.</summary>
+    private static int[] MatchBraces(ReadOnlySpan<char> text)
     {
-        var depth = 0;
-        for (var k = open; k < text.Length; k++)
+        var closing = new int[text.Length];
+        Array.Fill(closing, -1);
+        var open = new Stack<int>();
+        for (var k = 0; k < text.Length; k++)
         {
             switch (text[k])
             {
                 case '{':
-                    depth++;
+                    open.Push(k);
                     break;
                 case '}':
-                    if (--depth == 0) return k;
+                    if (open.Count > 0) closing[open.Pop()] = k;
                     break;
                 case '"':
                     k = FindStringEnd(text, k + 1);
-                    if (k < 0) return -1;
+                    if (k < 0) return closing;
                     break;
             }
         }
-        return -1;
+        return closing;
     }
 
     private static int SkipWhiteSpace(ReadOnlySpan<char> text, int from)
@@ -94,5 +113,5 @@ internal static class RemoteConfigSectionScanner
     }
 
     // Hostile keys can be long; the log line names only their start.
-    private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
+    internal static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
 }

@@ -66,15 +66,9 @@ public class ShippedColorPresetsTests
         Assert.True(HueDistance(p.SplashParticleColor, p.PaintedCellColor) <= 5, "the splash is the paint's hue");
     }
 
-    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    private static float Luminance(Color c) => ColorMeasures.Luminance(c);
 
-    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
-
-    private static float Contrast(Color a, Color b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
+    private static float Contrast(Color a, Color b) => ColorMeasures.Contrast(a, b);
 
     private static float Saturation(Color c)
     {

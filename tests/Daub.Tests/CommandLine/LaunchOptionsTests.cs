@@ -53,6 +53,72 @@ public sealed class LaunchOptionsTests
         Assert.Equal(expected, joined);
     }
 
+    [Fact]
+    public void Uncapped_is_off_unless_asked_for()
+    {
+        Assert.False(Parse().Uncapped);
+        Assert.True(Parse("--level", "118", "--uncapped", "--stats").Uncapped);
+    }
+
+    // The shell expands "~" only at the start of a word, so "--data-dir=~/x" reaches the game as written.
+    [Theory]
+    [InlineData("--data-dir=~/games/daub", "/home/ada/games/daub")]
+    [InlineData("--data-dir ~", "/home/ada")]
+    [InlineData("--data-dir=~", "/home/ada")]
+    [InlineData("--data-dir=~ada/x", "~ada/x")]
+    [InlineData("--data-dir=a~/x", "a~/x")]
+    [InlineData("--data-dir=/tmp/~", "/tmp/~")]
+    public void A_leading_tilde_means_the_home_folder(string args, string expected)
+    {
+        Assert.Equal(expected, HomePath.Expand(args.Split(' ', '=')[^1], "/home/ada"));
+        var home = Environment.GetEnvironmentVariable("HOME")!;
+        Assert.Equal(expected.Replace("/home/ada", home, StringComparison.Ordinal), Parse(args.Split(' ')).DataDir);
+    }
+
+    [Fact]
+    public void The_screenshot_path_also_expands_a_leading_tilde()
+    {
+        Assert.Equal(Path.Join(Environment.GetEnvironmentVariable("HOME"), "shot.png"), Parse("--screenshot=~/shot.png").Screenshot);
+    }
+
+    [Theory]
+    [InlineData("2026-03-04", "2026-03-04T00:00:00")]
+    [InlineData("2026-03-04T05:06", "2026-03-04T05:06:00")]
+    [InlineData("2026-03-04T05:06:07", "2026-03-04T05:06:07")]
+    [InlineData("2026-03-04T05:06:07.25", "2026-03-04T05:06:07.25")]
+    public void Start_time_without_a_zone_is_local_time(string value, string expectedLocal)
+    {
+        var start = Parse("--start-time", value).StartTime!.Value;
+
+        Assert.Equal(DateTimeKind.Local, start.Kind);
+        Assert.Equal(DateTime.Parse(expectedLocal, System.Globalization.CultureInfo.InvariantCulture), start);
+    }
+
+    [Theory]
+    [InlineData("2026-03-04T05:06:07Z")]
+    [InlineData("2026-03-04T07:06:07+02:00")]
+    [InlineData("2026-03-04T00:06:07-05:00")]
+    public void Start_time_with_a_zone_is_that_moment_in_local_time(string value)
+    {
+        var start = Parse($"--start-time={value}").StartTime!.Value;
+
+        Assert.Equal(DateTimeKind.Local, start.Kind);
+        Assert.Equal(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc), start.ToUniversalTime());
+    }
+
+    [Theory]
+    [InlineData(null, 120, null)]
+    [InlineData(1, 120, null)]
+    [InlineData(120, 120, null)]
+    [InlineData(121, 120, "--level: 121 is out of range (1..120)")]
+    [InlineData(0, 120, "--level: 0 is out of range (1..120)")]
+    [InlineData(-3, 120, "--level: -3 is out of range (1..120)")]
+    [InlineData(int.MaxValue, 120, "--level: 2147483647 is out of range (1..120)")]
+    public void The_start_level_must_name_one_of_the_levels(int? level, int count, string? expected)
+    {
+        Assert.Equal(expected, new LaunchOptions { StartLevel = level }.CheckStartLevel(count));
+    }
+
     [Theory]
     [InlineData("--dt 1", 1.0)]
     [InlineData("--dt 1e-3", 0.001)]
@@ -63,8 +129,9 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--window 64x8192", 64, 8192)]
-    [InlineData("--window 8192X64", 8192, 64)]
+    [InlineData("--window 320x8192", 320, 8192)]
+    [InlineData("--window 8192X480", 8192, 480)]
+    [InlineData("--window 320x480", 320, 480)]
     public void Window_sizes_at_the_limits_are_accepted(string args, int width, int height)
     {
         var options = Parse(args.Split(' '));
@@ -100,6 +167,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless extra", "unexpected argument 'extra'")]
     [InlineData("--", "unexpected argument '--'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
+    [InlineData("--uncapped=1", "option '--uncapped' takes no value")]
     [InlineData("--frames", "option '--frames' needs a value")]
     [InlineData("--frames --headless", "option '--frames' needs a value")]
     [InlineData("--data-dir=", "option '--data-dir' needs a value")]
@@ -119,9 +187,16 @@ public sealed class LaunchOptionsTests
     [InlineData("--window 540", "--window: '540' is not a size like 540x960")]
     [InlineData("--window x960", "--window: 'x960' is not a size like 540x960")]
     [InlineData("--window -540x960", "--window: '-540x960' is not a size like 540x960")]
-    [InlineData("--window 63x960", "--window: 63x960 is out of range (each side 64..8192)")]
-    [InlineData("--window 540x8193", "--window: 540x8193 is out of range (each side 64..8192)")]
+    [InlineData("--window 64x64", "--window: 64x64 is out of range (width 320..8192, height 480..8192)")]
+    [InlineData("--window 319x960", "--window: 319x960 is out of range (width 320..8192, height 480..8192)")]
+    [InlineData("--window 540x479", "--window: 540x479 is out of range (width 320..8192, height 480..8192)")]
+    [InlineData("--window 540x8193", "--window: 540x8193 is out of range (width 320..8192, height 480..8192)")]
     [InlineData("--seed lucky", "--seed: 'lucky' is not a whole number")]
+    [InlineData("--level 99999999999", "--level: '99999999999' is not a whole number")]
+    [InlineData("--start-time tomorrow", "--start-time: 'tomorrow' is not a date and time like 2026-01-01T12:00:00")]
+    [InlineData("--start-time 2026-13-01", "--start-time: '2026-13-01' is not a date and time like 2026-01-01T12:00:00")]
+    [InlineData("--start-time 01/02/2026", "--start-time: '01/02/2026' is not a date and time like 2026-01-01T12:00:00")]
+    [InlineData("--start-time 2026-01-01T25:00", "--start-time: '2026-01-01T25:00' is not a date and time like 2026-01-01T12:00:00")]
     [InlineData("--frames 0 --foo", "--frames: 0 is out of range (at least 1)")]
     public void Bad_command_lines_are_rejected_with_the_first_problem(string args, string expected)
     {
@@ -154,6 +229,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--stats")]
     [InlineData("--window")]
     [InlineData("--seed")]
+    [InlineData("--uncapped")]
+    [InlineData("--level")]
+    [InlineData("--start-time")]
     [InlineData("--help")]
     public void The_usage_text_mentions_every_option(string option)
     {

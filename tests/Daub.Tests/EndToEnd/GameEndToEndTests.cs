@@ -15,13 +15,6 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
         Assert.Empty(game.LogErrors());
     }
 
-    private bool NoDisplay()
-    {
-        if (GameProcess.DisplayAvailable) return false;
-        output.WriteLine("skipped: DISPLAY is not set, so there is no window to test");
-        return true;
-    }
-
     [Fact]
     public void A_headless_run_plays_its_frames_and_prints_one_stats_line()
     {
@@ -57,10 +50,27 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
         Assert.DoesNotContain(exit.StdoutLines, StatsLine.Looks);
     }
 
-    [Fact]
+    // The reason given is what the display probe found, not a guess from the environment.
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":4321", "cannot connect to the X display ':4321'")]
+    public void Without_a_display_that_answers_a_window_run_stops_with_the_probe_s_reason(string? display, string reason)
+    {
+        using var game = new GameProcess();
+        game.Environment["DISPLAY"] = display;
+        game.Environment["WAYLAND_DISPLAY"] = null;
+
+        var exit = game.Start("--frames", "10").WaitForExit();
+
+        Assert.True(exit.ExitCode == 1, exit.Describe());
+        var line = Assert.Single(exit.StderrLines);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [GameWindowFact(needsXdotool: false)]
     public void A_window_run_saves_a_drawn_last_frame_and_logs_no_error_WhenADisplayIsAvailable()
     {
-        if (NoDisplay()) return;
         using var game = new GameProcess();
         var shot = game.PathFor("shot.png");
 
@@ -79,12 +89,11 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
     // The ball takes a move only once the level is built and the ball is still, and a move sent
     // before that is dropped, so the move is sent a few times; the repeats cannot finish the
     // second level, which needs a move up and then one to the right.
-    [Theory]
+    [GameWindowTheory]
     [InlineData("swipe")]
     [InlineData("key")]
     public void One_move_up_in_the_window_finishes_the_first_level_WhenADisplayIsAvailable(string move)
     {
-        if (NoDisplay()) return;
         using var game = new GameProcess();
         game.Start("--window", "540x960", "--frames", "600", "--stats");
 

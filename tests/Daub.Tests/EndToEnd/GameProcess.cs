@@ -29,7 +29,8 @@ public sealed class GameProcess : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Daub.dll");
 
-    public static bool DisplayAvailable => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
+    // Another build of the game to run, e.g. a copy outside the source tree; the tests' own by default.
+    public string Program { get; init; } = GameDll;
 
     public string WorkDir { get; }
     public string DataDir { get; }
@@ -49,12 +50,12 @@ public sealed class GameProcess : IDisposable
     public GameProcess Start(params string[] args)
     {
         if (process is not null) throw new InvalidOperationException("the game was already started");
-        if (!File.Exists(GameDll)) throw new FileNotFoundException($"the game is not built next to the tests: {GameDll}");
+        if (!File.Exists(Program)) throw new FileNotFoundException($"the game is not built next to the tests: {Program}");
 
         // Games with a window go to the tests' own display, where nothing else takes the pointer.
         var inherited = startInfo.Environment.TryGetValue("DISPLAY", out var given) && given == System.Environment.GetEnvironmentVariable("DISPLAY");
         if (inherited && !args.Contains("--headless") && PrivateDisplay.Name is { } display) startInfo.Environment["DISPLAY"] = display;
-        startInfo.ArgumentList.Add(GameDll);
+        startInfo.ArgumentList.Add(Program);
         foreach (var arg in args) startInfo.ArgumentList.Add(arg);
         if (!args.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal)))
         {

@@ -85,6 +85,10 @@ public sealed class GameWindow
         Release(button);
     }
 
+    // As quick as a click gets: the press and the release leave xdotool back to back, so the game
+    // usually sees both between two of its frames (a touchpad tap does the same).
+    public void Tap(int x, int y) => Xdotool.Run("mousemove", "--window", Id, Number(x), Number(y), "click", "1");
+
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
     {
         Press(fromX, fromY);

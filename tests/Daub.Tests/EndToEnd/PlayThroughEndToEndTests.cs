@@ -12,14 +12,9 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
 
     private readonly string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "daub-e2e-shots")).FullName;
 
-    [Fact]
+    [GameWindowFact]
     public void Two_levels_won_with_the_mouse_then_a_restart_continues_at_level_three_with_the_coins_WhenADisplayIsAvailable()
     {
-        if (!GameProcess.DisplayAvailable)
-        {
-            output.WriteLine("skipped: DISPLAY is not set, so there is no window to play in");
-            return;
-        }
         var levels = LoadShippedLevels();
         using var first = new GameProcess();
         first.Start("--window", $"{Width}x{Height}");
@@ -70,14 +65,9 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
     private const uint TestAdButtonBlue = 0x354EB7;
     private const uint TestAdBackground = 0x363652;
 
-    [Fact]
+    [GameWindowFact]
     public void The_skip_button_shows_the_test_rewarded_video_and_its_reward_wins_the_level_WhenADisplayIsAvailable()
     {
-        if (!GameProcess.DisplayAvailable)
-        {
-            output.WriteLine("skipped: DISPLAY is not set, so there is no window to play in");
-            return;
-        }
         var levels = LoadShippedLevels();
         using var game = new GameProcess();
         game.Start("--window", $"{Width}x{Height}", "--level", "2");
@@ -130,20 +120,7 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         }
     }
 
-    private PngImage Shot(GameProcess game, GameWindow window, string name)
-    {
-        var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-        window.PressKey("F12");
-        var saved = game.WaitForLogLine("Screenshot saved to", Step, skip: before);
-        var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
-        var target = Path.Combine(shots, name + ".png");
-        File.Copy(path, target, overwrite: true);
-        var picture = GameProcess.ReadScreenshot(target);
-        var report = BlankCheck.Inspect(picture);
-        Assert.False(report.IsBlank, $"{name}: {report.Reason}");
-        output.WriteLine($"{name}: {target} ({report.Summary})");
-        return picture;
-    }
+    private PngImage Shot(GameProcess game, GameWindow window, string name) => GameShots.Take(game, window, shots, name, output, Step);
 
     private static int CoinsAfter(string completeLine) => int.Parse(completeLine[(completeLine.LastIndexOf("balance ", StringComparison.Ordinal) + 8)..], System.Globalization.CultureInfo.InvariantCulture);
 

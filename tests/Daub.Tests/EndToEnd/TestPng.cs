@@ -40,7 +40,7 @@ internal static class TestPng
         BinaryPrimitives.WriteUInt32BigEndian(chunk, (uint)data.Length);
         typeBytes.CopyTo(chunk, 4);
         data.CopyTo(chunk, 8);
-        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length), Crc32.Compute(typeBytes, data));
+        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length), ChunkCrc(typeBytes, data));
         return chunk;
     }
 
@@ -61,6 +61,14 @@ internal static class TestPng
         using (var zlib = new ZLibStream(buffer, CompressionLevel.Optimal))
             zlib.Write(raw);
         return buffer.ToArray();
+    }
+
+    public static uint ChunkCrc(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(type);
+        crc.Append(data);
+        return crc.GetCurrentHashAsUInt32();
     }
 
     public static int BytesPerPixel(byte colourType) => colourType == Rgba ? 4 : 3;

@@ -40,7 +40,7 @@ public class GameSessionTests : IDisposable
         var session = new GameSession(LaunchOptions.Default, folder, startup);
 
         Assert.False(session.Start(out var error));
-        Assert.Equal($"{Path.Combine("content", "startup.json")}: modules[0] (\"Save Controller\").autoSaveDelay: expected a number, found \"often\"", error);
+        Assert.Equal($"{startup}: modules[0] (\"Save Controller\").autoSaveDelay: expected a number, found \"often\"", error);
         Assert.Null(SceneManager.ActiveScene?.Find("Level"));
     }
 
@@ -55,7 +55,7 @@ public class GameSessionTests : IDisposable
         File.WriteAllText(startup, json);
 
         Assert.Null(StartupSettings.Load(startup, out var error));
-        Assert.Equal($"{Path.Combine("content", "startup.json")}: {problem}", error);
+        Assert.Equal($"{startup}: {problem}", error);
     }
 
     [Fact]
@@ -105,10 +105,7 @@ public class GameSessionTests : IDisposable
     [Fact]
     public void GoodLevelsBuildTheGameScene()
     {
-        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
-        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
-        var session = new GameSession(LaunchOptions.Default, folder);
-        Assert.True(session.Start(out _));
+        var session = StartTwoLevels();
         // The loading screen stays at least two seconds and fades for 0.6 more before play begins.
         var frames = 0;
         while (!session.IsPlayable && frames < 600)
@@ -118,6 +115,45 @@ public class GameSessionTests : IDisposable
         }
         Assert.Equal("001", LevelController.CurrentLevel?.name);
         Assert.InRange(frames, 156, 240);
+    }
+
+    // Until the loading screen has faded and gone it takes every press, and every key with it: a key
+    // held down through loading must not win level 1 before the player could see it.
+    [Fact]
+    public void KeysDuringLoadingDoNotMoveTheBall()
+    {
+        var session = StartTwoLevels();
+        var keyFramesWithALevel = 0;
+        var built = false;
+        void OnBuilt(RollerLevel _) => built = true;
+        LevelController.LevelBuilt += OnBuilt;
+        for (var frames = 0; !session.IsPlayable && frames < 600; frames++)
+        {
+            Input.Enqueue(InputEvent.KeyDown(Key.Right));
+            Input.Enqueue(InputEvent.KeyUp(Key.Right));
+            host.RunFrame();
+            if (built) keyFramesWithALevel++;
+            Assert.False(GameController.IsLevelComplete, $"level 1 was won during loading, {frames + 1} frames in");
+        }
+        LevelController.LevelBuilt -= OnBuilt;
+        Assert.True(session.IsPlayable);
+        // The keys went on for over two seconds while level 1 stood built under the loading screen.
+        Assert.True(keyFramesWithALevel > 120, $"{keyFramesWithALevel} frames");
+
+        Input.Enqueue(InputEvent.KeyDown(Key.Right));
+        host.RunFrame();
+        while (LevelController.Ball.IsMoving) host.RunFrame();
+        Assert.True(GameController.IsLevelComplete);
+    }
+
+    // Level 1 is won by one move right.
+    private GameSession StartTwoLevels()
+    {
+        File.WriteAllText(Path.Combine(folder, "001.txt"), "S..\n");
+        File.WriteAllText(Path.Combine(folder, "002.txt"), "S.\n");
+        var session = new GameSession(LaunchOptions.Default, folder);
+        Assert.True(session.Start(out _));
+        return session;
     }
 
     public void Dispose()

@@ -9,7 +9,8 @@ public sealed class MazeFixture : IDisposable
     public readonly GameHost Host;
     public readonly MemoryLogSink LogSink = new();
 
-    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0)
+    // With a save folder the game keeps its progress in a real save file there (no auto-save timer).
+    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0, string? saveFolder = null)
     {
         Host = new GameHost(new HeadlessBackend(), new ManualClock(), dt);
         Log.ClearSinks();
@@ -18,7 +19,15 @@ public sealed class MazeFixture : IDisposable
         var levels = levelTexts.Select((t, i) => LevelFileReader.Parse($"fixture{i}.txt", t).Level!).ToArray();
         Database = new RollerLevelDatabase(levels);
         StartServices();
-        GameController.ActualLevelId = GameController.CurrentLevelId = startLevel;
+        if (saveFolder is not null)
+        {
+            DataDirectory.Set(saveFolder);
+            SaveController.Init(autoSaveDelay: 0, clearSave: false, overrideTime: -1);
+        }
+        else
+        {
+            GameController.ActualLevelId = GameController.CurrentLevelId = startLevel;
+        }
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);
         Frames(2);

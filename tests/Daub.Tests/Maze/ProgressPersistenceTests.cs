@@ -11,7 +11,8 @@ public class ProgressPersistenceTests : IDisposable
     {
         var output = new StringWriter();
         Assert.Equal(0, DaubApp.Run(["--headless", "--autoplay", "--frames", "1500", "--data-dir", dataDir], output, output));
-        var reached = GameController.CurrentLevelId;
+        // A run that ends on a completion page has won that level: the next one goes on after it.
+        var reached = GameController.CurrentLevelId + (GameController.IsLevelComplete ? 1 : 0);
         Assert.True(reached >= 2, $"autoplay reached only level {reached + 1}");
         Assert.True(File.Exists(Path.Combine(dataDir, "save")));
 

@@ -20,6 +20,30 @@ public class ShippedLevelTests
     }
 
     [Fact]
+    public void OneReusedWorkspaceGivesTheSameAnswersAndStopsGrowingOnceItHasSolvedEveryLevel()
+    {
+        var fresh = new SolveResult[Database.LevelsAmount];
+        Parallel.For(0, fresh.Length, i => fresh[i] = LevelSolver.Solve(Database.levels[i]));
+        var workspace = new SolverWorkspace();
+        for (var round = 0; round < 2; round++)
+        {
+            var growths = workspace.StoreGrowths;
+            var bytes = workspace.StoreBytes;
+            for (var i = 0; i < fresh.Length; i++)
+            {
+                var reused = LevelSolver.Solve(Database.levels[i], workspace: workspace);
+                Assert.True(fresh[i].Moves.SequenceEqual(reused.Moves), $"{Database.levels[i].name} in round {round + 1}");
+                Assert.Equal(fresh[i].Optimal, reused.Optimal);
+            }
+            if (round == 1)
+            {
+                Assert.Equal(growths, workspace.StoreGrowths);
+                Assert.Equal(bytes, workspace.StoreBytes);
+            }
+        }
+    }
+
+    [Fact]
     public void NoTwoLevelsShareALayoutUpToRotationOrMirror()
     {
         var byKey = Database.levels.GroupBy(LevelLayoutKey.Of).Where(g => g.Count() > 1)

@@ -23,6 +23,21 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Unmeasured_frames_count_as_frames_only()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        stats.CountUnmeasured();
+        stats.CountUnmeasured();
+        stats.Record(4, 8);
+
+        Assert.Equal(3, stats.Frames);
+        Assert.Equal(1, stats.MeasuredFrames);
+        Assert.Equal(4.0, stats.AverageMs);
+        Assert.Equal(4.0, stats.P99Ms);
+        Assert.Equal(8.0, stats.AllocBytesPerFrame);
+    }
+
+    [Fact]
     public void Nothing_after_warm_up_reads_as_zero()
     {
         var stats = Recorded(3, (9, 9), (9, 9));

@@ -75,6 +75,68 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(2, new FilePreferenceStore(PrefsPath).GetInt("n"));
     }
 
+    // A crash (kill -9) never reaches a Save call; the change must be on disk by itself, shortly after.
+    [Theory]
+    [InlineData("set int")]
+    [InlineData("set string")]
+    [InlineData("delete")]
+    public void With_a_save_delay_a_change_reaches_the_file_without_a_save_call(string change)
+    {
+        var seed = new FilePreferenceStore(PrefsPath);
+        seed.SetInt("kept", 1);
+        seed.SetInt("gone", 2);
+        seed.Save();
+        var store = new FilePreferenceStore(PrefsPath) { SaveDelay = TimeSpan.FromMilliseconds(50) };
+
+        switch (change)
+        {
+            case "set int": store.SetInt("FIRST_LAUNCH", 1); break;
+            case "set string": store.SetString("FIRST_LAUNCH", "1"); break;
+            default: store.DeleteKey("gone"); break;
+        }
+
+        // The file is replaced whole by a rename, so each read sees the old content or the new.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (File.ReadAllText(PrefsPath).Contains("\"gone\"", StringComparison.Ordinal) == (change == "delete")
+            || File.ReadAllText(PrefsPath).Contains("FIRST_LAUNCH", StringComparison.Ordinal) == (change == "delete"))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the change was not written");
+            Thread.Sleep(10);
+        }
+        var reopened = new FilePreferenceStore(PrefsPath);
+        Assert.Equal(change != "delete", reopened.HasKey("FIRST_LAUNCH"));
+        Assert.Equal(change != "delete", reopened.HasKey("gone"));
+        Assert.Equal(1, reopened.GetInt("kept"));
+        Assert.Equal([PrefsPath], Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void Without_a_save_delay_only_save_writes()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        store.SetInt("FIRST_LAUNCH", 1);
+        Thread.Sleep(200);
+
+        Assert.False(File.Exists(PrefsPath));
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_dead_writer_are_removed_at_start_and_a_live_ones_kept()
+    {
+        var dead = folder.File("prefs.json.2147483646.tmp");
+        var mine = folder.File($"prefs.json.{Environment.ProcessId}.tmp");
+        var unrelated = folder.File("prefs.json.backup.tmp");
+        foreach (var file in new[] { dead, mine, unrelated })
+            File.WriteAllText(file, "{");
+
+        _ = new FilePreferenceStore(PrefsPath);
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(mine));
+        Assert.True(File.Exists(unrelated));
+    }
+
     [Fact]
     public void A_missing_file_is_an_empty_store_without_complaint()
     {

@@ -145,3 +145,131 @@ public class RoutineTests : EngineFixture
         protected internal override void LateUpdate() => Journal?.Add($"late@{Time.FrameCount}");
     }
 }
+
+public class RoutineHandlesTests : EngineFixture
+{
+    private readonly List<string> journal = new();
+    private readonly Owner host;
+    private readonly RoutineHandles handles;
+
+    public RoutineHandlesTests() : base(dt: 0.1)
+    {
+        host = new SceneObject("host").AddComponent<Owner>();
+        handles = new RoutineHandles(host);
+    }
+
+    private sealed class Owner : Component;
+
+    private IEnumerator Steps(string name, int frames)
+    {
+        for (var i = 0; i < frames; i++) yield return null;
+        journal.Add($"{name}@{Time.FrameCount}");
+    }
+
+    private IEnumerator WaitFor(Routine child, string name)
+    {
+        yield return child;
+        journal.Add($"{name}@{Time.FrameCount}");
+    }
+
+    [Fact]
+    public void AnEndedHandleIsRestartedAndARunningOneIsNever()
+    {
+        var first = handles.Start(Steps("a", 3));
+        var second = handles.Start(Steps("b", 1));
+        Assert.NotSame(first, second);
+        Frames(2);
+        Assert.True(second.IsFinished);
+        Assert.True(first.IsRunning);
+
+        var third = handles.Start(Steps("c", 1));
+        Assert.Same(second, third);
+        Assert.True(third.IsRunning);
+        Frames(3);
+        Assert.Equal(["b@1", "a@3", "c@3"], journal);
+        Assert.Same(first, handles.Start(Steps("d", 0)));
+    }
+
+    [Fact]
+    public void ARoutineWaitingForAReusedHandleIsResumedByTheRunItWaitedFor()
+    {
+        var child = handles.Start(Steps("child", 2));
+        host.StartRoutine(WaitFor(child, "parent"));
+        Frames(3);
+        Assert.Equal(["child@2", "parent@2"], journal);
+
+        var again = handles.Start(Steps("again", 1));
+        Assert.Same(child, again);
+        host.StartRoutine(WaitFor(again, "second parent"));
+        Frames(2);
+        Assert.Equal(["child@2", "parent@2", "again@4", "second parent@4"], journal);
+    }
+
+    [Fact]
+    public void RestartingAHandleAllocatesNothing()
+    {
+        IEnumerator idle = new int[0].GetEnumerator();
+        handles.Start(idle);
+        Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            handles.Start(idle);
+            Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+public class NestedRoutineReuseTests : EngineFixture
+{
+    private readonly Owner host;
+    private int childSteps;
+
+    public NestedRoutineReuseTests() : base(dt: 0.1) => host = new SceneObject("host").AddComponent<Owner>();
+
+    private sealed class Owner : Component;
+
+    // A parent that yields a fresh iterator every frame: the scheduler's handle for it and the
+    // parent's place in its waiter list come from spares once the first ones have ended.
+    private IEnumerator Parent(IEnumerator[] children)
+    {
+        for (var i = 0; ; i = (i + 1) % children.Length) yield return children[i];
+    }
+
+    [Fact]
+    public void YieldedIteratorsRunInRecycledHandlesAndWaitingAllocatesNothing()
+    {
+        var children = new IEnumerator[] { new Steps(this), new Steps(this) };
+        var parent = host.StartRoutine(Parent(children));
+        Frames(6);
+        var steps = childSteps;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each frame one child ends, the parent yields the other, whose first step runs at once.
+        Assert.Equal(steps + 40, childSteps);
+        Assert.True(parent.IsRunning);
+    }
+
+    // Restartable so the same two iterators serve the whole test.
+    private sealed class Steps(NestedRoutineReuseTests test) : IEnumerator
+    {
+        private int stage;
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (stage == 0)
+            {
+                test.childSteps++;
+                stage = 1;
+                return true;
+            }
+            stage = 0;
+            return false;
+        }
+
+        public void Reset() => stage = 0;
+    }
+}

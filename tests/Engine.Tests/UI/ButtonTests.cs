@@ -33,6 +33,30 @@ public class ButtonTests : UIFixture
         Assert.Equal(button.NormalColor, image.Color);
     }
 
+    // A quick click (a touchpad tap) can come as a press and a release within one frame.
+    [Fact]
+    public void A_press_and_release_in_one_frame_click_and_a_release_then_press_clicks_and_holds_again()
+    {
+        var (button, _) = NewButton();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Frames(1);
+        Input.Enqueue(InputEvent.PointerDown(Inside));
+        Input.Enqueue(InputEvent.PointerUp(Inside));
+        Frames(1);
+        Assert.Equal(1, clicks);
+        Assert.Equal(UIButtonState.Normal, button.State);
+
+        Press(Inside);
+        Input.Enqueue(InputEvent.PointerUp(Inside));
+        Input.Enqueue(InputEvent.PointerDown(Inside));
+        Frames(1);
+        Assert.Equal(2, clicks);
+        Assert.Equal(UIButtonState.Pressed, button.State);
+        Release(Inside);
+        Assert.Equal(3, clicks);
+    }
+
     [Fact]
     public void Release_outside_does_not_click()
     {

@@ -29,6 +29,17 @@ public class CurrencyControllerTests : CurrencyFixture
     }
 
     [Fact]
+    public void ANegativeStoredBalanceStartsAtZeroWithOneWarningAndCoinsCountAgain()
+    {
+        StartWithCoins(defaultAmount: 40, stored: -25);
+
+        Assert.Equal(0, CurrencyController.Get(CurrencyType.Coins));
+        Assert.Equal("[Currency Syste]: Coins had a stored balance of -25; it starts at 0", Assert.Single(Warnings));
+        CurrencyController.Add(CurrencyType.Coins, 3, null);
+        Assert.Equal(3, CurrencyController.Get(CurrencyType.Coins));
+    }
+
+    [Fact]
     public void TheBalanceIsStoredUnderTheCurrencyNumberAsANeverStoredMarkAtFirst()
     {
         Assert.Equal("{\"amount\":-1}", SaveJsonWriter.Write(new Currency.Save()));

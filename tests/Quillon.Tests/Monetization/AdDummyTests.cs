@@ -32,6 +32,57 @@ public class AdDummyTests : AdsFixture
         Assert.Equal([AdType.RewardedVideo], closed);
     }
 
+    private void Key(Key key, params Key[] heldWith)
+    {
+        foreach (var k in heldWith) Input.Enqueue(InputEvent.KeyDown(k));
+        Input.Enqueue(InputEvent.KeyDown(key));
+        Input.Enqueue(InputEvent.KeyUp(key));
+        foreach (var k in heldWith) Input.Enqueue(InputEvent.KeyUp(k));
+        // The key acts in the frame's pass; the answer reaches the caller through the main-thread queue next frame.
+        Frames(2);
+    }
+
+    // Escape is the desktop's close control: it presses the page's CLOSE, never GET REWARD.
+    [Theory]
+    [InlineData(AdType.RewardedVideo, false)]
+    [InlineData(AdType.Interstitial, true)]
+    public void EscapePressesTheCloseButtonOfTheShowingPage(AdType type, bool result)
+    {
+        StartAds();
+        Seconds(40);
+        if (type == AdType.RewardedVideo) AdsManager.ShowRewardBasedVideo(Record, "Default", true);
+        else AdsManager.ShowInterstitial(Record, "Default", false);
+        Frames(1);
+
+        Key(Engine.Key.Escape);
+
+        Assert.Equal([result], Results);
+        Assert.False(InterstitialShown || RewardedVideoShown);
+    }
+
+    [Fact]
+    public void EscapeClosesOnlyTheTopPageAndDoesNothingWithoutOneOrWithControlHeld()
+    {
+        StartAds();
+        Key(Engine.Key.Escape);
+        Assert.Empty(Results);
+
+        Seconds(40);
+        AdsManager.ShowInterstitial(Record, "Default", false);
+        AdsManager.ShowRewardBasedVideo(Record, "Default", true);
+        Frames(1);
+        Key(Engine.Key.Escape, Engine.Key.LeftControl);
+        Assert.Empty(Results);
+
+        Key(Engine.Key.Escape);
+        Assert.Equal([false], Results);
+        Assert.True(InterstitialShown);
+        Assert.False(RewardedVideoShown);
+        Key(Engine.Key.Escape);
+        Assert.Equal([false, true], Results);
+        Assert.False(InterstitialShown);
+    }
+
     [Fact]
     public void ASecondPressOnAClosingPageDeliversNothingMore()
     {
@@ -99,6 +150,28 @@ public class AdDummyTests : AdsFixture
         Assert.Equal("TEST BANNER", Label(DummyOverlay.bannerObject!, "Text"));
         Assert.Equal("GET REWARD", Label(DummyOverlay.rewardedVideoObject!, "Get Reward Button/Text"));
         Assert.Equal("CLOSE", Label(DummyOverlay.interstitialObject!, "Close Button/Text"));
+    }
+
+    [Fact]
+    public void TheBannerDrawsUnderTheLoadingScreenWhileTheAdPagesDrawOverIt()
+    {
+        StartAds();
+        var loading = LoadingGraphics.Create();
+        DummyOverlay.ShowBanner();
+        DummyOverlay.ShowInterstitial();
+        Frames(1);
+
+        var order = new List<UIElement>();
+        UIDrawOrder.Collect(order);
+        var loadingElements = loading.SceneObject.GetComponentsInChildren<UIElement>().Where(order.Contains).ToList();
+        Assert.NotEmpty(loadingElements);
+        var firstLoading = loadingElements.Min(order.IndexOf);
+        var lastLoading = loadingElements.Max(order.IndexOf);
+        var banner = DummyOverlay.bannerObject!.GetComponentsInChildren<UIElement>().Where(order.Contains).ToList();
+        Assert.Equal(2, banner.Count);
+        Assert.All(banner, e => Assert.True(order.IndexOf(e) < firstLoading, $"{e.SceneObject.Name} draws over the loading screen"));
+        var page = DummyOverlay.interstitialObject!.GetComponent<UIElement>()!;
+        Assert.True(order.IndexOf(page) > lastLoading, "the interstitial draws under the loading screen");
     }
 
     private static string Label(SceneObject parent, string path) =>

@@ -32,7 +32,7 @@ public class RewardedVideoTests : AdsFixture
     }
 
     [Fact]
-    public void ANewRequestReplacesTheCallbackOfAnOlderOne()
+    public void ANewRequestReplacesTheCallbackOfAnOlderOneWhoseCallerHearsNo()
     {
         StartAds();
         var older = new List<bool>();
@@ -42,7 +42,7 @@ public class RewardedVideoTests : AdsFixture
         AdsManager.ExecuteRewardVideoCallback(true);
         Frames(1);
 
-        Assert.Empty(older);
+        Assert.Equal([false], older);
         Assert.Equal([true], Results);
     }
 

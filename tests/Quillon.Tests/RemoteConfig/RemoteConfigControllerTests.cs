@@ -201,6 +201,9 @@ public class RemoteConfigControllerTests : RemoteConfigFixture
     [InlineData("{\"intDelay\": 1.5}")]
     [InlineData("{\"intDelay\": [30]}")]
     [InlineData("{\"minLevel\": null}")]
+    [InlineData("{\"intDelay\": \"1,99\"}")]
+    [InlineData("{\"intDelay\": \"NaN\"}")]
+    [InlineData("{\"intDelay\": 1e39}")]
     public void AnAdsSectionOfTheWrongShapeYieldsNone(string section)
     {
         RemoteConfigController.Init("{\"ads\": " + section + "}");

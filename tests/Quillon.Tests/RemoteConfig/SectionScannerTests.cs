@@ -44,13 +44,32 @@ public class SectionScannerTests : RemoteConfigFixture
         Assert.Equal(5, RemoteConfigController.TryGetConfig<AdsRemoteConfigData>("ads")!.minLevel);
     }
 
-    [Fact]
-    public void UnbalancedBracesEndTheScanAndKeepWhatCameBefore()
+    // The broken section is passed over and the scan goes on after its key: what follows it, and what it
+    // holds, is still found; a brace inside a string neither breaks nor mends a section.
+    [Theory]
+    [InlineData("{\"broken\": {\"x\": [ {\"y\": 1 ], \"ads\": {\"intFSDelay\": 0}}", "ads={\"intFSDelay\": 0}")]
+    [InlineData("{\"ads\": {\"minLevel\": 1}, \"currencies\": {\"defaultCount\": [ {\"Coins\": 1}], \"later\": {}",
+        "ads={\"minLevel\": 1}|later={}")]
+    [InlineData("{\"a\": {\"b\": {\"s\": \"}}\"}, \"ads\": {\"n\": \"{\"}", "b={\"s\": \"}}\"}|ads={\"n\": \"{\"}")]
+    [InlineData("{\"a\": {, \"b\": {, \"ads\": {}}", "b={, \"ads\": {}}")]
+    [InlineData("\"a\": { \"b\": {} \"c\": {", "b={}")]
+    public void AnUnbalancedSectionIsSkippedAndTheScanGoesOn(string text, string found)
     {
-        var map = RemoteConfigController.ParseJsonLikeString(
-            "{\"ads\": {\"minLevel\": 1}, \"currencies\": {\"defaultCount\": [ {\"Coins\": 1}], \"later\": {}");
+        var map = RemoteConfigController.ParseJsonLikeString(text);
 
-        Assert.Equal(["ads"], map.Keys);
+        Assert.Equal(found, string.Join("|", map.Select(s => $"{s.Key}={s.Value}")));
+    }
+
+    [Fact]
+    public void AfterABrokenSectionTheLaterSectionsStillReachTheirModules()
+    {
+        RemoteConfigController.Init("{\"broken\": {\"x\": [ {\"y\": 1 ], \"ads\": {\"intFSDelay\": 0}, " +
+            "\"currencies\": {\"defaultCount\": [{\"Coins\": 250}]}}");
+
+        Assert.Equal(0, RemoteConfigController.TryGetConfig<AdsRemoteConfigData>("ads")!.intFSDelay);
+        Assert.Equal(250, StartCoins(authored: 40));
+        Assert.Equal([$"{PREFIX}Remote config is not well formed: the braces of section 'broken' never balance, so it is skipped; 2 section(s) read."], Warnings);
+        Assert.Empty(Errors);
     }
 
     [Theory]

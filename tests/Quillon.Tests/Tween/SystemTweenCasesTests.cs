@@ -123,6 +123,28 @@ public class SystemTweenCasesTests : TweenFixture
     }
 
     [Fact]
+    public void ACompletedCollectionRaisesItsEventOnceAfterEveryCaseHasReachedItsEnd()
+    {
+        var values = new float[3];
+        var seenAtEvent = new List<float[]>();
+        var collection = Quillon.Tween.BeginTweenCaseCollection();
+        for (var i = 0; i < values.Length; i++)
+        {
+            var slot = i;
+            Quillon.Tween.DoFloat(0f, 10f + i, 1f, v => values[slot] = v);
+        }
+        Quillon.Tween.EndTweenCaseCollection();
+        collection.OnComplete(() => seenAtEvent.Add((float[])values.Clone()));
+        Frames(1);
+
+        collection.Complete();
+        Frames(2);
+
+        var atEvent = Assert.Single(seenAtEvent);
+        Assert.Equal([10f, 11f, 12f], atEvent);
+    }
+
+    [Fact]
     public void TheNullSafeHelpersTakeNoneAndFinishedCases()
     {
         TweenCase? none = null;

@@ -114,8 +114,32 @@ public class TransformTweenCasesTests : TweenFixture
         AssertNear(new Vec3(1f, 2f, 5f), node.Position);
     }
 
+    // Level moves a hair's breadth either side of straight back (world -Z): "right" turns with the move.
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(-0.1)]
+    [InlineData(-0.05)]
+    [InlineData(-0.01)]
+    [InlineData(0.0)]
+    [InlineData(0.01)]
+    [InlineData(0.05)]
+    [InlineData(0.1)]
+    [InlineData(1.0)]
+    public void AnArcsRightSideTurnsSmoothlyWithALevelMoveThroughStraightBack(double degreesOffBack)
+    {
+        var angle = Math.PI + degreesOffBack * Math.PI / 180;
+        var end = new Vec3((float)Math.Sin(angle), 0f, (float)Math.Cos(angle)) * 10f;
+        var node = Node();
+
+        var arc = (TransformTweenCases.BezierPosition)node.DOBezierMove(end, 0f, 1f, 0f, 1f);
+
+        // The right of a level heading d is (d.z, 0, -d.x): +X when heading +Z, -X heading back.
+        var right = new Vec3(end.Z, 0f, -end.X) / 10f;
+        AssertNear(end * 0.5f + right, arc.controlPoint1);
+    }
+
     [Fact]
-    public void ABezierFollowEndsOnTheTargetWhereverItHasMoved()
+    public void ABezierFollowBendsTowardTheTargetWhereItIsOnEachTickAndEndsOnIt()
     {
         var node = Node();
         var target = Node("target");
@@ -124,9 +148,41 @@ public class TransformTweenCasesTests : TweenFixture
         Frames(2);
         target.Position = new Vec3(4f, 0f, 6f);
 
-        Frames(4);
+        Frames(1);
+        // Quadratic arc at 0.6 from the start through the bend made at the call, (2, 1, 0), to the moved target.
+        const float t = 0.6f;
+        var expected = (1 - t) * (1 - t) * Vec3.Zero + 2 * (1 - t) * t * new Vec3(2f, 1f, 0f) + t * t * target.Position;
+        AssertNear(expected, node.Position);
 
+        Frames(3);
         Assert.Equal(target.Position, node.Position);
+    }
+
+    public static TheoryData<string, float, float, float, int> FollowStops => new()
+    {
+        // situation, target distance, speed, minimum distance, tick on which it completes (0 = never in 10)
+        { "exactly at the minimum distance", 2f, 0f, 2f, 1 },
+        { "just beyond it", 2f, 0f, 1.99f, 0 },
+        { "inside the distance, not its square", 0.6f, 0f, 0.5f, 0 },
+        { "measured after this tick's step", 1f, 10f, 0.81f, 1 },
+        { "reached after a few steps", 1f, 10f, 0.3f, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FollowStops))]
+    public void FollowStopsOnceItIsWithinTheMinimumDistanceOfTheTarget(string situation, float distance, float speed, float minimumDistance, int completesOnTick)
+    {
+        var node = Node();
+        var target = Node("target");
+        target.Position = new Vec3(distance, 0f, 0f);
+        var completedOn = 0;
+        var tick = 0;
+        node.DoFollow(target, speed, minimumDistance, 0f).OnComplete(() => completedOn = tick);
+
+        for (tick = 1; tick <= 10 && completedOn == 0; tick++) Frames(1);
+
+        Assert.True(completesOnTick == completedOn, $"{situation}: completed on tick {completedOn}");
+        if (completedOn > 0) Assert.Equal(target.Position, node.Position);
     }
 
     [Fact]

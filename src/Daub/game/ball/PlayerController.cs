@@ -6,7 +6,7 @@ using Quillon;
 /// The ball: knows its grid cell, rolls with acceleration up to a top speed painting the cells it passes,
 /// squashes when it stops, and plays the finishing hop when the last cell is painted.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed partial class PlayerController : Component
 {
     private static readonly Vec3 Down = new(0, -1, 0);
 
@@ -53,45 +53,22 @@ public sealed class PlayerController : Component
     {
         IsMoving = true;
         skin?.EnableTrail();
-        swipeMoveIenumerator = StartRoutine(SwipeMove(CellCentre(finalLevelPosition), finalLevelPosition, levelDirection));
+        swipeMoveIenumerator = StartMotion(SwipeMove(CellCentre(finalLevelPosition), finalLevelPosition, levelDirection));
         LevelPosition = finalLevelPosition;
     }
 
     public IEnumerator SwipeMove(Vec3 finalPosition, Vec2i finalLevelPosition, Vec2i levelDirection)
     {
-        var direction = Mathf.Normalize(finalPosition - Position);
-        currentIenumerator = StartRoutine(MoveToPosition(finalPosition, finalLevelPosition, levelDirection));
-        yield return currentIenumerator;
+        var steps = Take(freeSwipeMoves, this);
+        steps.finalPosition = finalPosition;
+        steps.finalLevelPosition = finalLevelPosition;
+        steps.levelDirection = levelDirection;
+        return steps;
+    }
 
-        LevelController.PaintCell(finalLevelPosition);
-
-        if (LevelController.CheckLevelComplition())
-        {
-            if (skin is { AnimatorAvailable: true })
-            {
-                GameAudioController.PlayWinAudio();
-                HideGameButtons();
-                skin.Jump();
-                yield return new WaitForSeconds(1f);
-            }
-            else
-            {
-                currentIenumerator = StartRoutine(Bounce(Down, Position));
-                yield return currentIenumerator;
-                currentIenumerator = StartRoutine(FinalJump());
-                yield return currentIenumerator;
-                GameAudioController.PlayWinAudio();
-                HideGameButtons();
-                currentIenumerator = StartRoutine(Bounce(Down, Position));
-                yield return currentIenumerator;
-            }
-            GameController.FinishLevel();
-            IsMoving = false;
-            yield break;
-        }
-
-        IsMoving = false;
-        Routine? bounce = null;
+    // The stop effect after a move that leaves cells to paint; the squash routine when one is started.
+    private Routine? StartStopEffect(Vec3 direction, Vec3 finalPosition)
+    {
         if (skin is { AnimatorAvailable: true })
         {
             var n = Mathf.Normalize(direction);
@@ -99,119 +76,30 @@ public sealed class PlayerController : Component
             else if (IsApprox(n.X, 1)) skin.BounceRight();
             else if (IsApprox(n.Z, 1)) skin.BounceUp();
             else if (IsApprox(n.Z, -1)) skin.BounceDown();
-            else bounce = currentIenumerator = StartRoutine(Bounce(direction, finalPosition));
+            else return currentIenumerator = StartMotion(Bounce(direction, finalPosition));
+            return null;
         }
-        else
-        {
-            bounce = currentIenumerator = StartRoutine(Bounce(direction, finalPosition));
-        }
-        if (bounce is not null) yield return bounce;
+        return currentIenumerator = StartMotion(Bounce(direction, finalPosition));
     }
 
     public IEnumerator MoveToPosition(Vec3 finalPosition, Vec2i finalLevelPosition, Vec2i levelDirection)
     {
-        cellsToPaint.Clear();
-        var c = LevelPosition + levelDirection;
-        while (c != finalLevelPosition)
-        {
-            cellsToPaint.Add(c);
-            c += levelDirection;
-        }
-        speed = 0;
-        if (!IsMoving) yield break;
-        yield return null;
-
-        while (true)
-        {
-            var dt = Time.DeltaTime;
-            if (speed < maxSpeed) speed = MathF.Min(speed + dt * acceleration, maxSpeed);
-            var delta = finalPosition - Position;
-            var dist = delta.Length();
-
-            for (var i = 0; i < cellsToPaint.Count;)
-            {
-                var cell = cellsToPaint[i];
-                var dx = finalPosition.X - cell.x;
-                var dz = finalPosition.Z - cell.y;
-                var cd = MathF.Sqrt(dx * dx + finalPosition.Y * finalPosition.Y + dz * dz);
-                if (dist < cd)
-                {
-                    LevelController.PaintCell(cell);
-                    cellsToPaint.RemoveAt(i);
-                }
-                else
-                {
-                    i++;
-                }
-            }
-
-            var step = speed * dt;
-            if (dist > step)
-            {
-                Position += Mathf.Normalize(delta) * step;
-                if (!IsMoving) yield break;
-                yield return null;
-                continue;
-            }
-
-            Position = finalPosition;
-            speed = 0;
-            if (IsMoving)
-            {
-                for (var i = 0; i < cellsToPaint.Count; i++) LevelController.PaintCell(cellsToPaint[i]);
-                cellsToPaint.Clear();
-            }
-            yield break;
-        }
+        var steps = Take(freeMoves, this);
+        steps.finalPosition = finalPosition;
+        steps.finalLevelPosition = finalLevelPosition;
+        steps.levelDirection = levelDirection;
+        return steps;
     }
 
     public IEnumerator Bounce(Vec3 direction, Vec3 position)
     {
-        var scaleDirection = new Vec3(MathF.Abs(direction.X), MathF.Abs(direction.Y), MathF.Abs(direction.Z));
-        const float duration = 0.15f;
-        var time = 0f;
-        yield return null;
-        while (true)
-        {
-            time += Time.DeltaTime;
-            var t = time / duration;
-            if (t >= 0.5f) t = 1 - t;
-            LocalScale = Vec3.One - scaleDirection * t * 0.5f;
-            Position = position + direction * t * 0.5f * 0.5f;
-            if (time < duration)
-            {
-                yield return null;
-                continue;
-            }
-            LocalScale = Vec3.One;
-            yield break;
-        }
+        var steps = Take(freeBounces, this);
+        steps.direction = direction;
+        steps.position = position;
+        return steps;
     }
 
-    public IEnumerator FinalJump()
-    {
-        const float g = 98.1f;
-        var jumpSpeed = 0f;
-        var jumpAcceleration = 20f;
-        var jumpDirection = Vec3.UnitY;
-        yield return null;
-        while (true)
-        {
-            var dt = Time.DeltaTime;
-            jumpSpeed += jumpAcceleration * dt;
-            jumpAcceleration -= g * dt;
-            Position += jumpDirection * jumpSpeed * dt;
-            if (IsMoving && Position.Y > 0.5f)
-            {
-                yield return null;
-                continue;
-            }
-            var p = Position;
-            Position = new Vec3(p.X, 0.5f, p.Z);
-            skin?.DisableTrail();
-            yield break;
-        }
-    }
+    public IEnumerator FinalJump() => Take(freeJumps, this);
 
     public void ChangeSkin(BallSkinData data)
     {

@@ -79,6 +79,7 @@ public sealed class GameController : Component
     public static void InitLevel()
     {
         isLevelComplete = false;
+        Save.LevelComplete = false;
         coinsCollected = 0;
         var level = RollerLevelDatabase?.GetLevel(ActualLevelId);
         if (level is null)
@@ -94,6 +95,12 @@ public sealed class GameController : Component
     }
 
     public static void NextLevel()
+    {
+        AdvanceCounters();
+        InitLevel();
+    }
+
+    private static void AdvanceCounters()
     {
         CurrentLevelId++;
         var previous = ActualLevelId;
@@ -112,7 +119,6 @@ public sealed class GameController : Component
             // A set of one level can only repeat it.
             ActualLevelId = 0;
         }
-        InitLevel();
     }
 
     public static void FinishLevel()
@@ -120,6 +126,10 @@ public sealed class GameController : Component
         if (isLevelComplete) return;
         isLevelComplete = true;
         CurrencyController.Set(CurrencyType.Coins, CurrencyController.Get(CurrencyType.Coins) + coinsCollected);
+        Save.LevelComplete = true;
+        // The win and its coins reach the disk together and at once (on the save writer's thread), so neither
+        // a crash nor a quit before the next level undoes the level or pays its coins twice.
+        if (SaveController.IsSaveLoaded) SaveController.Save(forceSave: true, useThreads: true);
         LevelsCompleted++;
         Log.Info($"[Game]: level {CurrentLevelId + 1} complete with {coinsCollected} coins; balance {CoinsCount}");
         GameAudioController.Vibrate();
@@ -196,6 +206,13 @@ public sealed class GameController : Component
         {
             CurrentLevelId = start - 1;
             ActualLevelId = Math.Min(start - 1, Math.Max(0, amount - 1));
+            Save.LevelComplete = false;
+        }
+        if (Save.LevelComplete)
+        {
+            Log.Info($"[Game]: level {CurrentLevelId + 1} was won before the game closed; going on with the next one");
+            AdvanceCounters();
+            Save.LevelComplete = false;
         }
         if (amount > 0 && (ActualLevelId < 0 || ActualLevelId >= amount))
         {

@@ -8,8 +8,11 @@ using Quillon;
 public static class GamePages
 {
     private static readonly Color Ink = Color.FromHex("#2E3360");
-    private static readonly Color BarBack = new(1f, 1f, 1f, 0.38f);
-    private static readonly Color Pill = new(0.12f, 0.14f, 0.3f, 0.28f);
+    // The HUD's backings are opaque: trees and props of the environment pass under them.
+    private static readonly Color BarBack = Color.FromHex("#E3E6F0");
+    private static readonly Color Pill = Color.FromHex("#3A4070");
+    private static readonly Color NextBadge = Color.FromHex("#D5D9E8");
+    private static readonly Color LabelOutline = Color.FromHex("#1B1F45");
     private static readonly Color SkipYellow = Color.FromHex("#FFC83D");
 
     public static UIController Build(Transform? parent = null)
@@ -39,6 +42,7 @@ public static class GamePages
         page.safeAreaTransform = safe;
 
         var progress = UIBuild.Element("Level Progress", safe.Transform, new Vec2(0.5f, 1f), new Vec2(0, -170), new Vec2(800, 130));
+        page.topBar = progress;
         var bar = UIBuild.Image("Bar", progress.Transform, BarBack, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(560, 36), 18);
         var fill = UIBuild.Image("Fill", bar.Transform, Color.White, Vec2.Zero, Vec2.Zero, Vec2.Zero, 18);
         fill.SceneObject.GetComponent<UIElement>()!.Stretch();
@@ -46,7 +50,7 @@ public static class GamePages
         fill.FillAmount = 0f;
         page.levelProgressionFill = fill;
         page.currentLevelText = LevelBadge("Current Level", progress.Transform, new Vec2(-330, 0), Color.White);
-        page.nextLevelText = LevelBadge("Next Level", progress.Transform, new Vec2(330, 0), new Color(1f, 1f, 1f, 0.62f));
+        page.nextLevelText = LevelBadge("Next Level", progress.Transform, new Vec2(330, 0), NextBadge);
 
         page.coinsBalance = BuildBalance(safe.Transform);
 
@@ -56,6 +60,7 @@ public static class GamePages
         var replay = RoundButton("Replay Button", safe.Transform, new Vec2(0.5f, 0f), new Vec2(-190, 190), null);
         GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
         page.replayButton = replay;
+        ButtonShortcut.Add(replay, Key.R);
 
         var skip = UIBuild.Button("Skip Button", safe.Transform, SkipYellow, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), 70);
         UIBuild.Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);
@@ -113,18 +118,35 @@ public static class GamePages
         page.backFadeAnimation = new UIFadeAnimation(back);
 
         var label = UIBuild.Element("Label", pageObj.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 360));
-        var shadow = UIBuild.Text("Shadow", label.Transform, "", 130, new Color(0.05f, 0.07f, 0.2f, 0.35f));
-        shadow.OffsetMin = shadow.OffsetMax = new Vec2(0, -9);
+        page.outlineTexts = LabelOutlineCopies(label.Transform);
         var text = UIBuild.Text("Text", label.Transform, "", 130, Color.White);
         page.lableText = text;
         page.lableScaleAnimation = new UIScaleAnimation(label);
-        page.shadowText = shadow;
 
         var reward = UIBuild.Image("Reward", pageObj.Transform, new Color(0.1f, 0.12f, 0.28f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0, -150), new Vec2(300, 110), 55);
         var rewardText = UIBuild.Text("Amount", reward.Transform, "", 70, Color.White);
         page.rewardText = rewardText;
         page.rewardPanel = reward;
         page.rewardScaleAnimation = new UIScaleAnimation(reward);
+    }
+
+    // White on a pastel scheme reads only with a dark edge: a drop shadow, then eight dark copies
+    // around the text make an outline without any help from the text renderer.
+    private static UIText[] LabelOutlineCopies(Transform label)
+    {
+        const float edge = 6f;
+        var copies = new List<UIText>();
+        var shadow = UIBuild.Text("Shadow", label, "", 130, LabelOutline.WithAlpha(0.55f));
+        shadow.OffsetMin = shadow.OffsetMax = new Vec2(0, -14);
+        copies.Add(shadow);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var copy = UIBuild.Text("Outline", label, "", 130, LabelOutline);
+            copy.OffsetMin = copy.OffsetMax = new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * edge;
+            copies.Add(copy);
+        }
+        return [.. copies];
     }
 
     private static SceneObject Page(string name, Transform parent, int sortingOrder)

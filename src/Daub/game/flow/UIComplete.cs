@@ -7,8 +7,8 @@ public sealed class UIComplete : UIPage
     public UIText? lableText;
     public UIFadeAnimation? backFadeAnimation;
     public UIScaleAnimation? lableScaleAnimation;
-    // A soft drop shadow under the label; it carries the same words.
-    public UIText? shadowText;
+    // The dark shadow and outline copies drawn under the label; they carry the same words.
+    public UIText[] outlineTexts = [];
     // What the level paid, under the title; hidden when it paid nothing.
     public UIElement? rewardPanel;
     public UIText? rewardText;
@@ -22,7 +22,7 @@ public sealed class UIComplete : UIPage
     {
         var label = "LEVEL " + (GameController.CurrentLevelId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\nCOMPLETE";
         lableText?.SetText(label);
-        shadowText?.SetText(label);
+        foreach (var copy in outlineTexts) copy.SetText(label);
         ShowReward(GameController.CoinsCollected);
         backFadeAnimation?.Show(0.2f, 0f, false, null);
         lableScaleAnimation?.Show(1.1f, 0.25f, 0f, false, null);

@@ -8,6 +8,8 @@ using Quillon;
 public sealed class UIGame : UIPage
 {
     public UIElement? safeAreaTransform;
+    // The bar of level numbers and progress across the top.
+    public UIElement? topBar;
     public UIText? currentLevelText;
     public UIText? nextLevelText;
     public UIImage? levelProgressionFill;
@@ -54,8 +56,66 @@ public sealed class UIGame : UIPage
 
     public void UpdateLevelText()
     {
-        currentLevelText?.SetText("", GameController.CurrentLevelId + 1);
-        nextLevelText?.SetText("", GameController.CurrentLevelId + 2);
+        SetLevelNumber(currentLevelText, GameController.CurrentLevelId + 1);
+        SetLevelNumber(nextLevelText, GameController.CurrentLevelId + 2);
+    }
+
+    // Long level numbers get a smaller font rather than spilling out of their circle.
+    private static void SetLevelNumber(UIText? text, int number)
+    {
+        if (text is null) return;
+        text.SetText("", number);
+        TextFit.ShrinkToWidth(text, LevelNumberFontSize, LevelNumberWidth);
+    }
+
+    public const float LevelNumberFontSize = 60f;
+    // What fits inside a level circle, in reference units.
+    public const float LevelNumberWidth = 100f;
+
+    /// <summary>What <see cref="PlayArea"/> depends on besides the window's size, cheap enough to watch every frame.</summary>
+    public readonly record struct PlayAreaInputs(Vec2 SafeMin, Vec2 SafeMax, bool DevPanel, bool Coins, bool Store, bool Skins);
+
+    public PlayAreaInputs PlayAreaState => new(
+        safeAreaTransform?.AnchorMin ?? Vec2.Zero,
+        safeAreaTransform?.AnchorMax ?? Vec2.One,
+        devPanel is not null && devPanel.ActiveInHierarchy,
+        coinsBalance is not null && coinsBalance.SceneObject.ActiveInHierarchy,
+        storeButton is not null && storeButton.SceneObject.ActiveInHierarchy,
+        skinsStoreButton is not null && skinsStoreButton.SceneObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// The part of the screen the HUD leaves free, in pixels from the bottom left: inside the safe area
+    /// (which already leaves out the banner), below the top bar and above the bottom buttons. The replay
+    /// and skip buttons count while hidden too, so the maze does not move when they appear.
+    /// </summary>
+    public Rect PlayArea
+    {
+        get
+        {
+            var area = safeAreaTransform is null ? new Rect(0, 0, Screen.Width, Screen.Height) : safeAreaTransform.LayoutRect;
+            float bottom = area.y, top = area.yMax;
+            Below(topBar, always: true);
+            Below(coinsBalance, always: false);
+            Below(storeButton, always: false);
+            Below(devPanel?.GetComponent<UIElement>(), always: false);
+            Above(replayButton, always: true);
+            Above(skipButton, always: true);
+            Above(skinsStoreButton, always: false);
+            return new Rect(area.x, bottom, area.width, MathF.Max(0, top - bottom));
+
+            void Below(Component? c, bool always)
+            {
+                if (Rect(c, always) is { } r) top = MathF.Min(top, r.y);
+            }
+
+            void Above(Component? c, bool always)
+            {
+                if (Rect(c, always) is { } r) bottom = MathF.Max(bottom, r.yMax);
+            }
+
+            static Rect? Rect(Component? c, bool always) =>
+                c is not null && (always || c.SceneObject.ActiveInHierarchy) && c.SceneObject.GetComponent<UIElement>() is { } e ? e.LayoutRect : null;
+        }
     }
 
     public void SetLevelProgression(float persentage)

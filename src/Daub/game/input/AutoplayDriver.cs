@@ -2,48 +2,63 @@ using Engine;
 using Quillon;
 
 /// <summary>
-/// The built-in player: solves each level as it is built and performs the moves as mouse drags through
+/// The built-in player: has each level solved as it is built and performs the moves as mouse drags through
 /// the input queue, so they travel the same path as a player's (event system → swipe handler).
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
     private const float DragPixels = 140f;
 
-    private readonly Dictionary<RollerLevel, IReadOnlyList<Vec2i>> plans = new();
-    private IReadOnlyList<Vec2i> plan = [];
+    private IAutoplayPlanner? planner;
+    private RollerLevel? level;
+    private IReadOnlyList<Vec2i>? plan;
     private int next;
     private int gestureStage;
     private Vec2i gestureMove;
 
     public int SwipesSent { get; private set; }
 
+    // The solver works off the main thread; a test hands in one it controls.
+    public IAutoplayPlanner Planner
+    {
+        get => planner ??= new BackgroundAutoplayPlanner();
+        set
+        {
+            if (ReferenceEquals(planner, value)) return;
+            planner?.Dispose();
+            planner = value;
+            if (level is { } current) OnLevelBuilt(current);
+        }
+    }
+
     protected override void OnEnable() => LevelController.LevelBuilt += OnLevelBuilt;
     protected override void OnDisable() => LevelController.LevelBuilt -= OnLevelBuilt;
+    protected override void OnDestroy() => planner?.Dispose();
 
     protected override void Start()
     {
-        // Solving every level up front keeps the solver's work out of the frames that follow.
-        if (GameController.RollerLevelDatabase is { } database)
-        {
-            foreach (var level in database.levels) Plan(level);
-        }
-        if (LevelController.CurrentLevel is { } current) OnLevelBuilt(current);
+        if (LevelController.CurrentLevel is { } current && current != level) OnLevelBuilt(current);
     }
 
-    private IReadOnlyList<Vec2i> Plan(RollerLevel level)
+    // Each level is solved when it is reached; until its plan is ready the driver waits. Under a
+    // manual clock a frame costs no game time, so waiting frames would make a run depend on the
+    // machine's speed: there the frame itself waits for the plan.
+    private void OnLevelBuilt(RollerLevel built)
     {
-        if (plans.TryGetValue(level, out var moves)) return moves;
-        var result = LevelSolver.Solve(level);
-        if (!result.Solvable) Log.Warning($"[Autoplay]: level {level.name} cannot be solved: {result.Reason}");
-        plans[level] = result.Moves;
-        return result.Moves;
-    }
-
-    private void OnLevelBuilt(RollerLevel level)
-    {
-        plan = Plan(level);
+        level = built;
+        plan = null;
         next = 0;
         gestureStage = 0;
+        Planner.Request(built);
+    }
+
+    private bool PlanReady()
+    {
+        if (plan != null) return true;
+        if (level is null || Planner.TryTake(level, wait: Time.Clock is ManualClock) is not { } taken) return false;
+        if (taken.Problem is { } problem) Log.Warning($"[Autoplay]: level {level.name} cannot be solved: {problem}");
+        plan = taken.Moves;
+        return true;
     }
 
     private AdDummyController? testAds;
@@ -53,12 +68,12 @@ public sealed class AutoplayDriver : Component
     {
         if (CloseTestInterstitial()) return;
         // The loading screen takes the pointer until it has faded; a player waits for it too.
-        if (GameController.IsLevelComplete || LoadingScene.ScreenShown) return;
+        if (GameController.IsLevelComplete || LoadingScene.ScreenShown || !PlanReady()) return;
         var centre = new Vec2(Screen.Width * 0.5f, Screen.Height * 0.45f);
         switch (gestureStage)
         {
             case 0:
-                if (!LevelController.CanMove || next >= plan.Count) return;
+                if (!LevelController.CanMove || next >= plan!.Count) return;
                 gestureMove = plan[next++];
                 Input.Enqueue(InputEvent.PointerMove(centre));
                 Input.Enqueue(InputEvent.PointerDown(centre));

@@ -1,15 +1,20 @@
 using Engine;
 
-/// <summary>Arrow keys and WASD as a second swipe source: one press is one swipe, only while the ball is still.</summary>
+/// <summary>
+/// Arrow keys and WASD as a second swipe source: one press is one swipe, only while the ball is still, and
+/// only when a press could reach the swipe area (no loading screen, ad or completion page above it).
+/// </summary>
 public sealed class KeyboardSwipeInput : Component
 {
+    public UIElement? swipeArea;
+
     protected override void Update()
     {
         var keys = Input.KeysDownThisFrame;
         for (var i = 0; i < keys.Count; i++)
         {
             if (!TryDirection(keys[i], out var direction)) continue;
-            if (LevelController.CanMove) LevelController.TryMovePlayer(direction);
+            if (LevelController.CanMove && EventSystem.ReceivesPointer(swipeArea)) LevelController.TryMovePlayer(direction);
             return;
         }
     }

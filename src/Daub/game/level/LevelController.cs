@@ -55,6 +55,25 @@ public sealed class LevelController : Component
         ball?.ChangeSkin(SkinController.GetSelectedSkin<BallSkinData>());
         EnvironmentController.SetEnvironment(SkinController.GetSelectedSkin<EnvironmentSkinData>());
         uiGame = UIController.GetPage<UIGame>();
+        if (GameController.RollerLevelDatabase is { } database) ReservePools(database);
+    }
+
+    // Copies for the largest level of the set are made now, at start, so no level change clones a
+    // template in the middle of play. Coins never outnumber the floor cells.
+    public static void ReservePools(RollerLevelDatabase database)
+    {
+        var walls = 0;
+        var floor = 0;
+        foreach (var level in database.levels)
+        {
+            var cells = level.FloorCellCount;
+            floor = Math.Max(floor, cells);
+            walls = Math.Max(walls, level.size.x * level.size.y - cells);
+        }
+        wallPool?.CreatePoolObjects(walls);
+        paintedCellPool?.CreatePoolObjects(floor);
+        coinsPool?.CreatePoolObjects(floor);
+        if (takenCells.Capacity < floor) takenCells.Capacity = floor;
     }
 
     public static void InitLevel(RollerLevel level)

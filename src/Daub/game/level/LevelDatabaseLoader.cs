@@ -23,7 +23,7 @@ public static class LevelDatabaseLoader
         var errors = new List<string>();
         foreach (var file in LevelFiles(folder))
         {
-            var display = Path.Combine(folder, Path.GetFileName(file));
+            var display = ContentFolder.Shown(file);
             var read = LevelFileReader.ReadFile(file, display);
             if (read.Level != null) levels.Add(read.Level);
             else errors.Add(read.Error!);

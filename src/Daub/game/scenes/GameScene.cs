@@ -58,7 +58,7 @@ public static class GameScene
         GameIcons.Register();
         var uiController = GamePages.Build();
         var keyboard = new SceneObject("Keyboard");
-        keyboard.AddComponent<KeyboardSwipeInput>();
+        keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
 
         // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");
@@ -72,13 +72,13 @@ public static class GameScene
         if (autoplay) controller.SceneObject.AddComponent<AutoplayDriver>();
     }
 
-    public static string ColorPresetsPath => Path.Combine(AppContext.BaseDirectory, "content", "colors", "presets.txt");
+    public static string ColorPresetsPath => ContentFolder.File("colors", "presets.txt");
 
     // A bad or missing scheme file must not stop the game: the error names file and line, and two
     // plain built-in schemes keep the levels changing colour.
     public static List<ColorPreset> LoadColorPresets(string path)
     {
-        if (ColorPresetFile.TryRead(path, Path.Combine("content", "colors", "presets.txt"), GameLooks.DecorationMaterials, out var presets, out var error))
+        if (ColorPresetFile.TryRead(path, ContentFolder.Shown(path), GameLooks.DecorationMaterials, out var presets, out var error))
             return presets;
         Log.Error($"[Color Controller]: {error}; using the built-in schemes");
         return BuiltInColorPresets();

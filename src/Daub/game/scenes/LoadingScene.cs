@@ -26,10 +26,13 @@ public static class LoadingScene
         root.AddComponent<ATTTaskBehavior>();
         root.AddComponent<UMPTaskBehavior>();
         root.AddComponent<MonetizationSDKBehavior>().settings = startup.Monetization;
-        // The remote configuration this build ships with: content/remote-config.json, read at start.
-        root.AddComponent<RemoteConfigDebugHandler>();
-        // On the persistent root so F12 works from the first picture on, loading screen included.
+        // The remote configuration this build ships with: content/remote-config.json, read and checked before the run.
+        var remoteConfig = root.AddComponent<RemoteConfigDebugHandler>();
+        remoteConfig.configPath = null;
+        remoteConfig.debugConfig = startup.RemoteConfig;
+        // On the persistent root so F12 and F11 work from the first picture on, loading screen included.
         root.AddComponent<ScreenshotKey>();
+        root.AddComponent<FullscreenKey>();
         root.SetActive(true);
 
         var loaderObject = new SceneObject("Game Loading");

@@ -9,7 +9,8 @@ public static class LevelSolver
     private const int FallbackWeight = 3;
     private static readonly int[] BeamWidths = [64, 512, 4096];
 
-    public static SolveResult Solve(RollerLevel level, SolverOptions? options = null)
+    // Pass the same workspace to solve after solve to reuse the search's memory.
+    public static SolveResult Solve(RollerLevel level, SolverOptions? options = null, SolverWorkspace? workspace = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         options ??= SolverOptions.Default;
@@ -33,7 +34,7 @@ public static class LevelSolver
         var walk = PlanWalk.Walk(graph, proof, plan);
         if (options.ProofOnly) return Solved(walk, optimal: false, lowerBound: 0, states: 0);
 
-        var search = new ShortestSearch(graph);
+        var search = new ShortestSearch(graph, workspace);
         var exact = search.Run(options.MaxStates, weight: 1);
         if (exact.Rolls != null) return Solved(exact.Rolls, optimal: true, exact.LowerBound, exact.States);
 

@@ -13,6 +13,7 @@ internal sealed class ShortestSearch
     private const short Unreachable = short.MaxValue;
 
     private readonly StopGraph graph;
+    private readonly SolverWorkspace workspace;
     private readonly int targetCount;
     private readonly int words;
     private readonly int[] rollStart;            // node -> first roll index, CSR style
@@ -23,9 +24,10 @@ internal sealed class ShortestSearch
     private readonly ulong[] independent;
     private readonly ulong[] goal;
 
-    public ShortestSearch(StopGraph graph)
+    public ShortestSearch(StopGraph graph, SolverWorkspace? workspace = null)
     {
         this.graph = graph;
+        this.workspace = workspace ?? new SolverWorkspace();
         var all = new List<StopGraph.Roll>();
         rollStart = new int[graph.NodeCount + 1];
         for (var n = 0; n < graph.NodeCount; n++)
@@ -127,15 +129,17 @@ internal sealed class ShortestSearch
     // weight 1 gives shortest answers; a larger weight trades length for far fewer states.
     public Outcome Run(int maxStates, int weight)
     {
-        var store = new StateStore(words, Math.Min(maxStates, 1 << 16));
-        var buckets = new List<List<int>>();
+        var store = workspace.Store;
+        store.Reset(words, Math.Min(maxStates, 1 << 16));
+        var buckets = workspace.Open;
+        buckets.Clear();
         var startPainted = new ulong[words];
         var startBound = Bound(0, startPainted);
         if (startBound >= Unreachable) return new Outcome(null, false, int.MaxValue, 0);
         if (targetCount == 0) return new Outcome([], false, 0, 0);
 
         var root = store.Add(0, startPainted, -1, -1, 0, (short)startBound);
-        Push(buckets, weight * startBound, root);
+        buckets.Push(weight * startBound, root);
         var current = 0;
         var child = new ulong[words];
         var painted = new ulong[words];
@@ -175,7 +179,7 @@ internal sealed class ShortestSearch
                     store.Parent[found] = s;
                     store.Roll[found] = r;
                     store.Closed[found] = false;
-                    Push(buckets, g + weight * store.H[found], found);
+                    buckets.Push(g + weight * store.H[found], found);
                     if (g + weight * store.H[found] < current) current = g + weight * store.H[found];
                     continue;
                 }
@@ -187,7 +191,7 @@ internal sealed class ShortestSearch
                     continue;
                 }
                 var added = store.Add(to, child, s, r, (short)g, (short)h);
-                Push(buckets, g + weight * h, added);
+                buckets.Push(g + weight * h, added);
             }
             if (limitReached && weight == 1)
             {
@@ -202,7 +206,8 @@ internal sealed class ShortestSearch
     public int[]? Beam(int width)
     {
         var words = this.words;
-        var store = new StateStore(words, Math.Min(width * 4, 1 << 16));
+        var store = workspace.Store;
+        store.Reset(words, Math.Min(width * 4, 1 << 16));
         if (targetCount == 0) return [];
         var layer = new List<int> { store.Add(0, new ulong[words], -1, -1, 0, (short)Bound(0, new ulong[words])) };
         var child = new ulong[words];
@@ -238,100 +243,11 @@ internal sealed class ShortestSearch
         return null;
     }
 
-    private static void Push(List<List<int>> buckets, int priority, int state)
-    {
-        while (buckets.Count <= priority) buckets.Add([]);
-        buckets[priority].Add(state);
-    }
-
     private int[] Path(StateStore store, int last, int finalRoll)
     {
         var result = new List<int> { finalRoll };
         for (var s = last; store.Parent[s] >= 0; s = store.Parent[s]) result.Add(store.Roll[s]);
         result.Reverse();
         return result.Select(r => rolls[r].Direction).ToArray();
-    }
-
-    // Flat arrays and an open-addressing index: millions of states without an object each.
-    private sealed class StateStore
-    {
-        private readonly int words;
-        public int[] Node, Parent, Roll;
-        public short[] G, H;
-        public bool[] Closed;
-        private ulong[] painted;
-        private int[] table;
-        public int Count;
-
-        public StateStore(int words, int capacity)
-        {
-            this.words = words;
-            Node = new int[capacity];
-            Parent = new int[capacity];
-            Roll = new int[capacity];
-            G = new short[capacity];
-            H = new short[capacity];
-            Closed = new bool[capacity];
-            painted = new ulong[capacity * words];
-            table = new int[TableSizeFor(capacity)];
-        }
-
-        private static int TableSizeFor(int capacity) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, capacity * 2));
-
-        public ReadOnlySpan<ulong> Painted(int s) => painted.AsSpan(s * words, words);
-
-        private static int Hash(int node, ReadOnlySpan<ulong> set)
-        {
-            var h = (ulong)node * 0x9E3779B97F4A7C15UL;
-            foreach (var w in set) h = (h ^ w) * 0xBF58476D1CE4E5B9UL + 0x94D049BB133111EBUL;
-            return (int)(h ^ (h >> 31)) & int.MaxValue;
-        }
-
-        public int Find(int node, ReadOnlySpan<ulong> set)
-        {
-            var mask = table.Length - 1;
-            for (var i = Hash(node, set) & mask; ; i = (i + 1) & mask)
-            {
-                var e = table[i] - 1;
-                if (e < 0) return -1;
-                if (Node[e] == node && Painted(e).SequenceEqual(set)) return e;
-            }
-        }
-
-        public int Add(int node, ReadOnlySpan<ulong> set, int parent, int roll, short g, short h)
-        {
-            if (Count == Node.Length) Grow();
-            var s = Count++;
-            Node[s] = node;
-            Parent[s] = parent;
-            Roll[s] = roll;
-            G[s] = g;
-            H[s] = h;
-            set.CopyTo(painted.AsSpan(s * words, words));
-            Insert(s);
-            return s;
-        }
-
-        private void Insert(int s)
-        {
-            var mask = table.Length - 1;
-            var i = Hash(Node[s], Painted(s)) & mask;
-            while (table[i] != 0) i = (i + 1) & mask;
-            table[i] = s + 1;
-        }
-
-        private void Grow()
-        {
-            var capacity = Node.Length * 2;
-            Array.Resize(ref Node, capacity);
-            Array.Resize(ref Parent, capacity);
-            Array.Resize(ref Roll, capacity);
-            Array.Resize(ref G, capacity);
-            Array.Resize(ref H, capacity);
-            Array.Resize(ref Closed, capacity);
-            Array.Resize(ref painted, capacity * words);
-            table = new int[TableSizeFor(capacity)];
-            for (var s = 0; s < Count; s++) Insert(s);
-        }
     }
 }

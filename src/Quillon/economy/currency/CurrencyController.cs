@@ -55,6 +55,12 @@ public static class CurrencyController
             }
 
             if (save.amount == -1) save.amount = StartingAmount(currency);
+            else if (save.amount < 0)
+            {
+                // Only a damaged save holds this; kept, it would swallow every coin earned from now on.
+                Log.Warning($"{PREFIX}{type} had a stored balance of {save.amount}; it starts at 0");
+                save.amount = 0;
+            }
             currency.SetSave(save);
         }
 

@@ -5,6 +5,7 @@ namespace Quillon;
 public static partial class AdsManager
 {
     private static double lastInterstitialTime;
+    // The unanswered request's callback; whoever takes it out answers it, so each request is answered once.
     private static AdProviderHandler.AdvertisementCallback? interstitalCallback;
 
     // Every ShowInterstitial call, shown or not; the game's tests count the requests a level finish makes.
@@ -15,8 +16,10 @@ public static partial class AdsManager
         InterstitialRequests++;
         EnsureExecutor();
         var source = string.IsNullOrEmpty(analyticsEvent) ? "Default" : analyticsEvent;
-        interstitalCallback = callback;
-        interstitalCallback += _ => AdsLinks.ReportInterstitialDisplayed(source);
+        var request = callback;
+        request += _ => AdsLinks.ReportInterstitialDisplayed(source);
+        // A newer request takes the place of an unanswered one, whose caller hears no.
+        Answer(Interlocked.Exchange(ref interstitalCallback, request), false);
 
         if (!IsMonetizationRunning)
         {
@@ -37,7 +40,10 @@ public static partial class AdsManager
             return;
         }
 
-        ShowAfterLoadingPanel(() => handler!.ShowInterstitial(callback));
+        ShowAfterLoadingPanel(
+            () => handler!.ShowInterstitial(callback),
+            () => ReferenceEquals(Volatile.Read(ref interstitalCallback), request),
+            () => Answer(TakeIfPending(ref interstitalCallback, request), false));
     }
 
     public static void RequestInterstitial()
@@ -86,11 +92,7 @@ public static partial class AdsManager
 
     public static void ResetInterstitialDelayTime() => lastInterstitialTime = GameTime + intShowingDelay;
 
-    // Any thread. The callback is looked up when the queued item runs, so a newer request's callback
-    // gets the answer.
-    public static void ExecuteInterstitialCallback(bool result)
-    {
-        if (interstitalCallback is null) return;
-        CallEventInMainThread(() => interstitalCallback?.Invoke(result));
-    }
+    // Any thread. The answer goes to the request it answers, taken out at once: a later request never
+    // receives it, and a second result for the same request finds nothing to answer.
+    public static void ExecuteInterstitialCallback(bool result) => Answer(Interlocked.Exchange(ref interstitalCallback, null), result);
 }

@@ -4,16 +4,17 @@ namespace Quillon;
 
 public static partial class AdsManager
 {
+    // The unanswered request's callback, set while a result is expected. It is taken out with an atomic
+    // exchange because a provider may report the reward and the close from two threads at once.
     private static AdProviderHandler.AdvertisementCallback? rewardedVideoCallback;
-    // 1 while a result is expected; taken with a compare-and-swap because a provider may report the
-    // reward and the close from two threads at once.
-    private static int waitingForRewardVideoCallback;
 
     public static void ShowRewardBasedVideo(AdProviderHandler.AdvertisementCallback? callback, string analyticsEvent = "Default", bool showErrorMessage = true)
     {
         EnsureExecutor();
-        rewardedVideoCallback = callback;
-        Volatile.Write(ref waitingForRewardVideoCallback, 1);
+        // Wrapped so that each request has a callback of its own, even when two callers pass the same one.
+        AdProviderHandler.AdvertisementCallback request = result => callback?.Invoke(result);
+        // A newer request takes the place of an unanswered one, whose caller hears no.
+        Answer(Interlocked.Exchange(ref rewardedVideoCallback, request), false);
 
         if (!IsMonetizationRunning)
         {
@@ -32,7 +33,10 @@ public static partial class AdsManager
         }
 
         AdsLinks.ReportRewardedVideoClicked(string.IsNullOrEmpty(analyticsEvent) ? "Default" : analyticsEvent);
-        ShowAfterLoadingPanel(() => handler.ShowRewardedVideo(callback));
+        ShowAfterLoadingPanel(
+            () => handler.ShowRewardedVideo(callback),
+            () => ReferenceEquals(Volatile.Read(ref rewardedVideoCallback), request),
+            () => Answer(TakeIfPending(ref rewardedVideoCallback, request), false));
     }
 
     public static void RequestRewardBasedVideo()
@@ -60,10 +64,9 @@ public static partial class AdsManager
     // that result answers.
     public static void ExecuteRewardVideoCallback(bool result)
     {
-        var callback = rewardedVideoCallback;
+        var callback = Interlocked.Exchange(ref rewardedVideoCallback, null);
         if (callback is null) return;
-        if (Interlocked.CompareExchange(ref waitingForRewardVideoCallback, 0, 1) != 1) return;
-        CallEventInMainThread(() => callback(result));
+        Answer(callback, result);
         LogVerbose($"Reward received: {result}");
     }
 }

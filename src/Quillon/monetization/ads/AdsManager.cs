@@ -197,7 +197,6 @@ public static partial class AdsManager
         advertisingActiveModules.Clear();
         rewardedVideoCallback = null;
         interstitalCallback = null;
-        waitingForRewardVideoCallback = 0;
         ForcedAdDisabled = null;
         AdProviderInitialized = null;
         AdLoaded = null;
@@ -211,6 +210,7 @@ public static partial class AdsManager
         isFirstAdLoaded = false;
         loadingRoutine = null;
         delayTweenCase = null;
+        cancelDelayedShow = null;
         isBannerActive = true;
         bannerHeight = DEFAULT_BANNER_HEIGHT;
         InterstitialRequests = 0;

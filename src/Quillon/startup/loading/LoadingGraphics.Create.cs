@@ -99,6 +99,8 @@ public sealed partial class LoadingGraphics
         background.Picture = picture;
         // The first scene loads under the screen; taps and swipes meant for nothing must not reach it.
         background.RaycastTarget = true;
+        // Opaque from edge to edge: nothing of the scene loading under it needs drawing until it fades.
+        background.CoversScene = true;
 
         Image("Glow Top", parent, Glow, new Vec2(-430, 860), new Vec2(900, 900), 450);
         Image("Glow Bottom", parent, Glow, new Vec2(470, -900), new Vec2(1000, 1000), 500);

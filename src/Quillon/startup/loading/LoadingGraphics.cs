@@ -61,10 +61,22 @@ public sealed partial class LoadingGraphics : Component
         if (loadingMessageText) loadingMessageText!.Text = "Loading..";
     }
 
+    private bool OtherScreenCameraClears()
+    {
+        foreach (var camera in RenderWorld.Cameras)
+        {
+            if (camera != loadingCamera && camera.TargetTexture is null && camera.ClearFlags == CameraClear.SolidColor) return true;
+        }
+        return false;
+    }
+
     public void OnRetryButtonClicked() => loadingController?.RetryConnection();
 
     public void OnLoadingFinished()
     {
+        // The loading camera only clears the screen until the game has a camera of its own; from the fade
+        // on, the game's camera does, and the scene shown through the fading screen draws as in play.
+        if (loadingCamera && OtherScreenCameraClears()) loadingCamera!.Enabled = false;
         if (!canvasGroup)
         {
             SceneObject.Destroy(SceneObject);

@@ -9,14 +9,18 @@ public sealed partial class SystemMessage
     // Above the offline popup, so a notice raised while it is open can still be read.
     public const int SORTING_ORDER = NetworkCheckPopup.SORTING_ORDER + 10;
 
-    // A notice card in the lower half and a busy panel that dims the screen and takes every tap.
+    // Where the notice card's centre hangs below the top edge, in reference units: under a game's top bar
+    // and the buttons beside it, and far from the play buttons along the bottom edge, in every window shape.
+    public const float NOTICE_TOP_OFFSET = 520f;
+
+    // A notice card in the upper band and a busy panel that dims the screen and takes every tap.
     public static SystemMessage Create(Transform? parent)
     {
         var root = new SceneObject(OBJECT_NAME, parent);
         StartupLook.TopCanvas(root, SORTING_ORDER);
 
         var centre = new Vec2(0.5f, 0.5f);
-        var panel = UIBuild.Image("Message Panel", root.Transform, StartupLook.Notice, centre, new Vec2(0, -560), new Vec2(900, 200), 48);
+        var panel = UIBuild.Image("Message Panel", root.Transform, StartupLook.Notice, new Vec2(0.5f, 1f), new Vec2(0, -NOTICE_TOP_OFFSET), new Vec2(900, 200), 48);
         var text = UIBuild.Text("Message Text", panel.Transform, "", 46, Color.White, centre, Vec2.Zero, new Vec2(840, 180));
         text.Stretch();
         text.OffsetMin = new Vec2(30, 10);

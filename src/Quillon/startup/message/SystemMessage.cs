@@ -43,8 +43,7 @@ public sealed partial class SystemMessage : Component
     {
         floatingMessage = this;
 
-        var scaler = GetComponent<CanvasScaler>();
-        if (scaler) UIUtils.MatchSize(scaler!);
+        MatchScreen();
 
         // The group sits on the message panel, not on this object: fading a notice must not leave the busy
         // panel, which shares the canvas, faded out with it.
@@ -82,6 +81,7 @@ public sealed partial class SystemMessage : Component
 
         animationTweenCase.KillActive();
         animationTweenCase = null;
+        MatchScreen();
         if (messageText) messageText!.Text = message;
         SetMessagePanelActive(true);
         if (messagePanelCanvasGroup) messagePanelCanvasGroup!.Alpha = 1f;
@@ -89,6 +89,14 @@ public sealed partial class SystemMessage : Component
         // A zero delay fades at once and has already stored the fade by the time it returns.
         var delay = Tween.DelayedCall(duration, () => FadeOut(FADE_DURATION), unscaledTime: true);
         if (delay is not null) animationTweenCase = delay;
+    }
+
+    // The window may have turned from portrait to landscape since the last notice; the card keeps its
+    // place relative to the game's own pages only while both canvases follow the same screen side.
+    private void MatchScreen()
+    {
+        var scaler = GetComponent<CanvasScaler>();
+        if (scaler) UIUtils.MatchSize(scaler!);
     }
 
     public void OnPanelClick()

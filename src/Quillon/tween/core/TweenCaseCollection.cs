@@ -4,13 +4,18 @@ public sealed class TweenCaseCollection
 {
     private readonly List<TweenCase> tweenCases = new();
     private SimpleCallback? tweensCompleted;
+    // Completion events received from the cases. Completing the collection marks every case at once, so
+    // "all marked" is already true at the first case's event; counting the events waits for the last.
+    private int completedCount;
 
     public List<TweenCase> TweenCases => tweenCases;
 
     public void AddTween(TweenCase tweenCase)
     {
-        tweenCase.OnComplete(OnTweenCaseComplete);
         tweenCases.Add(tweenCase);
+        // A case that has already finished (completed, then killed by its holder) raises no event any more.
+        if (tweenCase.isCompleted && tweenCase.isKilling) completedCount++;
+        else tweenCase.OnComplete(OnTweenCaseComplete);
     }
 
     public bool IsComplete()
@@ -40,7 +45,7 @@ public sealed class TweenCaseCollection
 
     public void OnTweenCaseComplete()
     {
-        if (IsComplete()) tweensCompleted?.Invoke();
+        if (++completedCount == tweenCases.Count) tweensCompleted?.Invoke();
     }
 
     public static TweenCaseCollection operator +(TweenCaseCollection? collection, TweenCase tweenCase)

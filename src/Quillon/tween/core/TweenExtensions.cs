@@ -1,7 +1,7 @@
 namespace Quillon;
 
 // Stored cases are often none (a delayed call with no delay) or long finished; these take either.
-public static class TweenExtensions
+public static partial class TweenExtensions
 {
     public static bool ExistsAndActive(this TweenCase? tweenCase) => tweenCase is not null && tweenCase.IsActive;
 

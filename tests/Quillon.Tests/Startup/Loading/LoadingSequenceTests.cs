@@ -92,6 +92,29 @@ public sealed class LoadingSequenceTests : LoadingFixture
         Assert.InRange(Time.UnscaledTime - fadeStart, 0.6f - 1e-4f, 0.6f + 0.06f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheScreenHidesTheSceneUntilItStartsToFadeAndThenTheGameCameraClearsTheScreen(bool gameHasCamera)
+    {
+        GameSceneRegistered = false;
+        Camera? gameCamera = null;
+        SceneManager.Register(1, "Game", _ =>
+        {
+            if (gameHasCamera) gameCamera = new SceneObject("Main Camera").AddComponent<Camera>();
+        });
+        StartLoading();
+        Frames(1);
+        Assert.True(RenderWorld.SceneCovered);
+
+        FramesUntil(() => Screen.canvasGroup!.Alpha < 1f);
+
+        Assert.False(RenderWorld.SceneCovered);
+        // Without a camera of the game's own, the loading camera goes on clearing the screen.
+        Assert.Equal(!gameHasCamera, Screen.loadingCamera!.Enabled);
+        Assert.Equal(gameHasCamera, gameCamera is { Enabled: true });
+    }
+
     [Fact]
     public void WithoutASceneAfterTheLoadingSceneTheMissingSceneIsLogged()
     {

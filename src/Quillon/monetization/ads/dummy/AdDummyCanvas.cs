@@ -7,6 +7,7 @@ internal static class AdDummyCanvas
 {
     public const string ROOT_NAME = "[ADS DUMMY CANVAS]";
     public const int SORTING_ORDER = 9999;
+    public const int BANNER_SORTING_ORDER = LoadingGraphics.SORTING_ORDER - 10;
 
     private static readonly Color Accent = new(0.207f, 0.305f, 0.717f, 1f);
     private static readonly Color PageBack = new(0.211f, 0.211f, 0.321f, 1f);
@@ -28,9 +29,11 @@ internal static class AdDummyCanvas
 
         var interstitial = Page("Interstitial", root.Transform, "TEST INTERSTITIAL");
         var interstitialClose = PageButton("Close Button", interstitial.Transform, "CLOSE", 360);
+        ButtonShortcut.Add(interstitialClose, Key.Escape);
 
         var rewarded = Page("Rewarded Video", root.Transform, "TEST REWARDED VIDEO");
         var rewardedClose = PageButton("Close Button", rewarded.Transform, "CLOSE", 360);
+        ButtonShortcut.Add(rewardedClose, Key.Escape);
         var reward = PageButton("Get Reward Button", rewarded.Transform, "GET REWARD", 600);
 
         var controller = root.AddComponent<AdDummyController>();
@@ -43,17 +46,23 @@ internal static class AdDummyCanvas
         return controller;
     }
 
+    // The strip draws on its own canvas, under the loading screen and the start-up messages: a banner
+    // asked for while the game loads waits behind the loading screen until it has faded.
     private static SceneObject BuildBanner(Transform parent)
     {
-        var image = new SceneObject("Banner", parent).AddComponent<UIImage>();
+        var strip = new SceneObject("Banner", parent).AddComponent<Canvas>();
+        strip.OverrideSorting = true;
+        strip.SortingOrder = BANNER_SORTING_ORDER;
+        strip.SetAnchors(new Vec2(0f, 1f), new Vec2(1f, 1f));
+        strip.Pivot = new Vec2(0.5f, 1f);
+        strip.SizeDelta = new Vec2(0f, 84f);
+        strip.AnchoredPosition = Vec2.Zero;
+        var image = new SceneObject("Strip", strip.Transform).AddComponent<UIImage>();
         image.Color = Accent;
-        image.SetAnchors(new Vec2(0f, 1f), new Vec2(1f, 1f));
-        image.Pivot = new Vec2(0.5f, 1f);
-        image.SizeDelta = new Vec2(0f, 84f);
-        image.AnchoredPosition = Vec2.Zero;
-        UIBuild.Text("Text", image.Transform, "TEST BANNER", 30f, Color.White);
-        image.SceneObject.SetActive(false);
-        return image.SceneObject;
+        image.Stretch();
+        UIBuild.Text("Text", strip.Transform, "TEST BANNER", 30f, Color.White);
+        strip.SceneObject.SetActive(false);
+        return strip.SceneObject;
     }
 
     // A full-screen page that takes every pointer, so nothing under the ad can be pressed.

@@ -27,22 +27,31 @@ internal static class TweenMath
         return start + d * 0.5f + Vec3.UnitY * upOffset + side * rightOffset + dir * forwardOffset;
     }
 
+    // The shortest turn taking one direction onto another. Near opposite directions 1 + dot loses every
+    // digit and the cross product is mostly rounding noise, so the angle comes from atan2 and the axis is
+    // squared up against the first direction, which then lands on the second whatever the noise.
     public static Quat FromToRotation(Vec3 from, Vec3 to)
     {
         var a = Mathf.Normalize(from);
         var b = Mathf.Normalize(to);
         if (a == Vec3.Zero || b == Vec3.Zero) return Quat.Identity;
-        var dot = Vec3.Dot(a, b);
-        if (dot >= 1f - 1e-6f) return Quat.Identity;
-        if (dot <= -1f + 1e-6f)
-        {
-            // Opposite directions: half a turn about any axis across them, the world up where it is one.
-            var axis = Vec3.Cross(Vec3.UnitY, a);
-            if (axis.LengthSquared() < 1e-10f) axis = Vec3.Cross(Vec3.UnitX, a);
-            return Quat.CreateFromAxisAngle(Vec3.Normalize(axis), MathF.PI);
-        }
         var cross = Vec3.Cross(a, b);
-        return Quat.Normalize(new Quat(cross, 1f + dot));
+        var dot = Vec3.Dot(a, b);
+        var sin = cross.Length();
+        if (sin > 1e-6f) return Quat.CreateFromAxisAngle(Vec3.Normalize(cross - a * Vec3.Dot(a, cross)), MathF.Atan2(sin, dot));
+        if (dot > 0f) return Quat.Identity;
+        // Opposite directions: half a turn about the world up, so a level move straight back has the same
+        // "right" as one a hair beside it; a vertical pair turns about the world right instead.
+        return Quat.CreateFromAxisAngle(AxisAcross(a), MathF.PI);
+    }
+
+    // The unit axis across a direction that is closest to the world up (or to the world right when the
+    // direction is vertical).
+    private static Vec3 AxisAcross(Vec3 direction)
+    {
+        var axis = Vec3.UnitY - direction * Vec3.Dot(Vec3.UnitY, direction);
+        if (axis.LengthSquared() < 1e-6f) axis = Vec3.UnitX - direction * Vec3.Dot(Vec3.UnitX, direction);
+        return Vec3.Normalize(axis);
     }
 
     public static Vec3 MoveTowards(Vec3 current, Vec3 target, float maxDistanceDelta)

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+using Engine;
+
+/// <summary>
+/// Logging out, `kill` or Ctrl+C end the game like the close button: the frame finishes and progress is saved.
+/// Taken from the first moment of the run, so a signal while the window opens or the content is read ends the
+/// run as cleanly as one during play; it reaches the host as soon as there is one.
+/// </summary>
+public sealed class QuitSignals : IDisposable
+{
+    private readonly PosixSignalRegistration[] registrations;
+    private GameHost? host;
+    private volatile bool requested;
+
+    public QuitSignals()
+    {
+        registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, OnSignal))];
+    }
+
+    public bool Requested => requested;
+
+    public void Attach(GameHost gameHost)
+    {
+        Volatile.Write(ref host, gameHost);
+        if (requested) gameHost.Quit();
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations) registration.Dispose();
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        requested = true;
+        Volatile.Read(ref host)?.Quit();
+    }
+}

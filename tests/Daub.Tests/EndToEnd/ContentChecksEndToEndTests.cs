@@ -1,0 +1,74 @@
+// The game's content files are checked before it plays; these run a copy of the game outside the source
+// tree, whose content can be broken without touching the repository's.
+public sealed class ContentChecksEndToEndTests : IDisposable
+{
+    private readonly string copy = Directory.CreateTempSubdirectory("daub-copy-").FullName;
+
+    public ContentChecksEndToEndTests()
+    {
+        var built = AppContext.BaseDirectory;
+        foreach (var file in Directory.GetFiles(built))
+        {
+            var name = Path.GetFileName(file);
+            if (name.StartsWith("Daub.", StringComparison.Ordinal) && !name.StartsWith("Daub.Tests", StringComparison.Ordinal)
+                || name.StartsWith("Engine", StringComparison.Ordinal) || name is "Quillon.dll" or "Raylib-cs.dll" or "System.Formats.Nrbf.dll")
+                File.Copy(file, Path.Combine(copy, name));
+        }
+        foreach (var file in Directory.GetFiles(Path.Combine(built, "content"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private string Content(string name) => Path.Combine(copy, "content", name);
+
+    private GameExit RunCopy()
+    {
+        using var game = new GameProcess { Program = Path.Combine(copy, "Daub.dll") };
+        return game.Start("--headless", "--frames", "600").WaitForExit();
+    }
+
+    [Fact]
+    public void The_copy_outside_the_source_tree_plays()
+    {
+        var exit = RunCopy();
+
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+    }
+
+    [Theory]
+    [InlineData("missing", ": the file is missing")]
+    [InlineData("{\n  \"ads\": {\n", ":3: not valid JSON: ")]
+    [InlineData("{ \"ads\": { \"intDelay\": \"soon\" } }", ": section \"ads\": ")]
+    public void A_remote_config_the_game_cannot_use_stops_the_start_with_one_line(string content, string problem)
+    {
+        var file = Content("remote-config.json");
+        if (content == "missing") File.Delete(file);
+        else File.WriteAllText(file, content);
+
+        var exit = RunCopy();
+
+        Assert.True(exit.ExitCode == 1, exit.Describe());
+        var line = Assert.Single(exit.StderrLines);
+        Assert.StartsWith($"daub: {file}{problem}", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Failed to load data", exit.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_broken_level_is_named_where_the_game_read_it()
+    {
+        var level = Content(Path.Combine("levels", "003.txt"));
+        var lines = File.ReadAllLines(level);
+        lines[2] = "zzz";
+        File.WriteAllLines(level, lines);
+
+        var exit = RunCopy();
+
+        Assert.True(exit.ExitCode == 1, exit.Describe());
+        Assert.Equal($"daub: {level}:3: unknown character 'z' at column 1", Assert.Single(exit.StderrLines));
+    }
+
+    public void Dispose() => Directory.Delete(copy, recursive: true);
+}
