@@ -15,8 +15,13 @@ internal sealed class UIRenderer : IDisposable
     private readonly ScissorState scissor = new();
     private readonly PixelTextures pictures = new();
     private readonly TextPainter texts;
+    // Whole redraws in a row after which the UI is taken for animating.
+    private const int LiveAfter = 3;
+
     private readonly UILayerState state = new();
     private UILayer? layer;
+    private int wholeStreak;
+    private bool layerStale;
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
 
@@ -47,10 +52,27 @@ internal sealed class UIRenderer : IDisposable
             layer.Dispose();
             layer = null;
         }
-        if (layer is null) DrawElements(screenHeight, default, null);
+        if (layer is null)
+        {
+            DrawElements(screenHeight, default, null);
+            order.Clear();
+            return;
+        }
+        var redraw = state.Compare(order, screenWidth, screenHeight);
+        wholeStreak = redraw == UIRedraw.Whole ? wholeStreak + 1 : 0;
+        if (wholeStreak >= LiveAfter)
+        {
+            // Redrawn whole frame after frame (a fade over the screen, a page sliding in): the layer would
+            // only add its copies, so the UI goes straight into the window, with one sample, until it rests.
+            DrawElements(screenHeight, default, null);
+            state.MarkDrawn(screenWidth, screenHeight);
+            layerStale = true;
+        }
         else
         {
-            var redraw = state.Compare(order, screenWidth, screenHeight);
+            // What the window showed while animating never reached the layer.
+            if (layerStale) redraw = UIRedraw.Whole;
+            layerStale = false;
             if (redraw != UIRedraw.None)
             {
                 var area = redraw == UIRedraw.Part ? state.Damage : layer.Whole;

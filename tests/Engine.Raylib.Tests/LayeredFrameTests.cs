@@ -109,6 +109,33 @@ public class LayeredFrameTests : UIWindowFixture
         Assert.True(after.IsNear(45, 45, before.At(45, 45), 1));
     }
 
+    // A fade over the whole screen changes all of the UI every frame: drawn straight into the window
+    // then, it must still show each step, and the layer must take over again once the fade rests.
+    [WindowFact]
+    public void A_UI_animating_over_the_screen_shows_every_step_and_the_layer_takes_over_after()
+    {
+        var canvas = NewCanvas();
+        var box = Box(canvas, 20, 20, 100, 100, Color.Red);
+        box.CornerRadius = 10;
+        var cover = Box(canvas, 0, 0, Width, Height, new Color(1f, 1f, 1f, 0f));
+        Frames(2);
+        for (var i = 1; i <= 6; i++)
+        {
+            cover.Color = new Color(1f, 1f, 1f, i / 8f);
+            Frames(1);
+            var grey = (int)MathF.Round(255 * i / 8f);
+            var picture = Shoot();
+            Assert.True(picture.IsNear(200, 300, new RaylibColor(grey, grey, grey, 255), 3), $"step {i}: {picture.At(200, 300)}");
+        }
+        cover.Color = new Color(1f, 1f, 1f, 0f);
+        Frames(1);
+        box.Color = Color.Blue;
+        Frames(2);
+        var after = Shoot();
+        Assert.True(after.IsNear(70, 70, new RaylibColor(0, 0, 255, 255)), $"box {after.At(70, 70)}");
+        Assert.True(after.IsNear(200, 300, new RaylibColor(0, 0, 0, 255)), $"cover {after.At(200, 300)}");
+    }
+
     // A progress bar filling redraws only its part of the layer, under clipping viewports and beside
     // text; the result must match the layer drawn whole.
     [WindowFact]
