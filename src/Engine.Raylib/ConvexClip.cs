@@ -2,7 +2,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Cuts convex polygons to half-planes: what turns a shape's triangles into a linear or radial fill
-/// without a stencil buffer, so partial fills keep the frame's multisampled edges.
+/// without a stencil buffer, so partial fills keep the UI layer's multisampled edges.
 /// </summary>
 public static class ConvexClip
 {

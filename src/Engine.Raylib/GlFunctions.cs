@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The handful of OpenGL 3 entry points rlgl does not wrap (multisampled renderbuffers, a blit with
-/// explicit rectangles, a flush), looked up from the driver raylib already drew with.
+/// explicit rectangles, the window's depth format, a flush), looked up from the driver raylib already drew with.
 /// </summary>
 internal sealed unsafe class GlFunctions
 {
@@ -17,12 +17,19 @@ internal sealed unsafe class GlFunctions
     public const int FramebufferComplete = 0x8CD5;
     public const int Rgba8 = 0x8058;
     public const int DepthComponent24 = 0x81A6;
+    public const int Depth24Stencil8 = 0x88F0;
+    public const int DepthStencilAttachment = 0x821A;
+    public const int DepthBits = 0x0D56;
+    public const int StencilBits = 0x0D57;
+    public const int Depth = 0x1801;
+    public const int Stencil = 0x1802;
+    public const int AttachmentDepthSize = 0x2216;
+    public const int AttachmentStencilSize = 0x2217;
     public const int ColorBufferBit = 0x4000;
     public const int DepthBufferBit = 0x100;
     public const int Nearest = 0x2600;
     public const int MaxSamples = 0x8D57;
     public const int Samples = 0x80A9;
-
 
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -35,6 +42,8 @@ internal sealed unsafe class GlFunctions
     public delegate* unmanaged<int, int> CheckFramebufferStatus;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public delegate* unmanaged<int, int*, void> GetIntegerv;
+    public delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv;
+    public delegate* unmanaged<int> GetError;
     /// <summary>Null where the driver does not export it; not needed for multisampling.</summary>
     public delegate* unmanaged<void> Flush;
 
@@ -74,10 +83,13 @@ internal sealed unsafe class GlFunctions
         CheckFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus");
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
         GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
+        GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Find("glGetFramebufferAttachmentParameteriv");
+        GetError = (delegate* unmanaged<int>)Find("glGetError");
         Flush = (delegate* unmanaged<void>)Find("glFlush");
         return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
             && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
-            && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null;
+            && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null
+            && GetFramebufferAttachmentParameteriv != null && GetError != null;
     }
 
     private nint Find(string name)
@@ -95,6 +107,29 @@ internal sealed unsafe class GlFunctions
             }
         }
         return NativeLibrary.TryGetExport(library, name, out var export) ? export : 0;
+    }
+
+    /// <summary>The window's depth buffer format, so depth can be copied into it; 0 when it has none we can match.</summary>
+    public int WindowDepthFormat()
+    {
+        int depth = 0, stencil = 0;
+        BindFramebuffer(Framebuffer, 0);
+        while (GetError() != 0) { }
+        GetFramebufferAttachmentParameteriv(DrawFramebuffer, Depth, AttachmentDepthSize, &depth);
+        GetFramebufferAttachmentParameteriv(DrawFramebuffer, Stencil, AttachmentStencilSize, &stencil);
+        if (GetError() != 0 || depth == 0)
+        {
+            // Some drivers answer zero for the window's own buffers; the older query still knows them.
+            depth = GetInt(DepthBits);
+            stencil = GetInt(StencilBits);
+        }
+        while (GetError() != 0) { }
+        return (depth, stencil) switch
+        {
+            (24, 8) => Depth24Stencil8,
+            (24, 0) => DepthComponent24,
+            _ => 0,
+        };
     }
 
     public int GetInt(int parameter)

@@ -64,6 +64,33 @@ internal sealed class GroundMarks
         if (begun) Rlgl.End();
     }
 
+    /// <summary>A box around where a sphere's shadow can lie: under it down to the floor, a little wider.</summary>
+    public static Box ShadowReach(MeshRenderer r)
+    {
+        var p = r.Transform.Position;
+        var s = r.Transform.LossyScale;
+        var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 1.3f;
+        var halfHeight = 0.5f * MathF.Abs(s.Y);
+        var low = MathF.Min(0f, p.Y - halfHeight) - 0.05f;
+        var high = MathF.Max(low, p.Y + halfHeight);
+        return new Box(new Vec3(p.X, 0.5f * (low + high), p.Z), new Vec3(radius, 0.5f * (high - low), radius));
+    }
+
+    /// <summary>A box around a trail's ribbon: its points, widened by its widest end.</summary>
+    public static Box TrailReach(TrailRenderer trail)
+    {
+        var min = trail.GetPoint(0);
+        var max = min;
+        for (var i = 1; i < trail.PointCount; i++)
+        {
+            var q = trail.GetPoint(i);
+            min = Vec3.Min(min, q);
+            max = Vec3.Max(max, q);
+        }
+        var half = 0.5f * MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth)) + 0.01f;
+        return new Box((min + max) * 0.5f, (max - min) * 0.5f + new Vec3(half));
+    }
+
     private void EmitDisc(Vec3 c, float radius, float alpha)
     {
         var core = NativeConvert.ToByte(alpha);

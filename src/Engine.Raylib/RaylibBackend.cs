@@ -12,7 +12,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
     private readonly FramePacer pacer = new();
-    private MultisampleTarget? multisample;
+    private int samples = 1;
     private VSyncWatch? vsyncWatch;
     private int requestedFrameRate = -1;
     private bool open;
@@ -60,8 +60,9 @@ public sealed class RaylibBackend : IPlatformBackend
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowPosition(options.PositionX, options.PositionY);
             if (options.Resizable) Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
+            samples = options.Msaa ? 4 : 1;
             ui.Load(preparation.Font);
-            if (options.Msaa) multisample = MultisampleTarget.TryCreate(4, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.LoadLayer(samples);
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Screen.RefreshRate = rate > 0 ? rate : 60;
             if (options.VSync) vsyncWatch = new VSyncWatch(Screen.RefreshRate);
@@ -83,7 +84,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        // Multisampling comes from an offscreen frame (see MultisampleTarget), not from the window.
+        // Multisampling comes from offscreen buffers (see OffscreenBuffer), not from the window.
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
@@ -103,8 +104,8 @@ public sealed class RaylibBackend : IPlatformBackend
     internal bool UsedCachedPicture => scene.PictureInUse;
     /// <summary>Whether the last frame drew the 3D scene of any camera to the screen (none does under a scene cover).</summary>
     internal bool DrewScreenScene { get; private set; }
-    /// <summary>Samples per pixel of the offscreen frame; 0 when drawing straight into the window.</summary>
-    public int OffscreenSamples => multisample?.SampleCount ?? 0;
+    /// <summary>Samples per pixel of the cached still picture; 0 while there is none.</summary>
+    public int OffscreenSamples => scene.PictureSamples;
     /// <summary>Whether a press and release between two frames still reach the game (see <see cref="MouseButtonHook"/>).</summary>
     public bool HearsEveryClick => input.HearsEveryClick;
     public bool IsFullscreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -154,7 +155,6 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.BeginDrawing();
         frameStarted = true;
         targets.FreeReleased();
-        BindFrameTarget(true);
 
         cameras.Clear();
         var all = RenderWorld.Cameras;
@@ -184,12 +184,11 @@ public sealed class RaylibBackend : IPlatformBackend
                 Clear(camera);
                 scene.Draw(camera);
                 Raylib.EndTextureMode();
-                BindFrameTarget(false);
             }
-            else if (multisample is not null && cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
+            else if (cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
             {
                 // Alone on the screen, the pass may compose the frame from its cached picture and clears it itself.
-                scene.Draw(camera, multisample);
+                scene.Draw(camera, compose: true);
             }
             else
             {
@@ -199,10 +198,9 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         cameras.Clear();
 
-        ui.Draw(Raylib.GetRenderHeight());
+        ui.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
-        multisample?.Resolve();
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -210,20 +208,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (sceneLoaded) return;
         sceneLoaded = true;
-        scene.Load();
-    }
-
-    private void BindFrameTarget(bool frameStart)
-    {
-        if (multisample is null) return;
-        if (frameStart && !multisample.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
-        {
-            Log.Warning("The multisampled frame buffer could not be resized; drawing without anti-aliasing.");
-            multisample.Dispose();
-            multisample = null;
-            return;
-        }
-        multisample.Bind();
+        scene.Load(samples);
     }
 
     private bool FirstScreenCameraClears()
@@ -329,8 +314,6 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!open) return;
         input.EndHook();
         ui.Dispose();
-        multisample?.Dispose();
-        multisample = null;
         targets.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

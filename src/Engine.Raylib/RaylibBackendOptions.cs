@@ -9,7 +9,7 @@ public sealed record RaylibBackendOptions
     public bool VSync { get; init; } = true;
     /// <summary>False ignores the target frame rate: frames come as fast as they are drawn (benchmarks).</summary>
     public bool CapFrameRate { get; init; } = true;
-    /// <summary>4x multisampling of the whole frame, 3D and UI. Under llvmpipe it costs about 4 ms a frame at 540×960.</summary>
+    /// <summary>4x multisampling of the cached still picture and the UI layer, both drawn only when they change; what moves is drawn with one sample.</summary>
     public bool Msaa { get; init; } = true;
     public int MinWidth { get; init; } = 320;
     public int MinHeight { get; init; } = 480;

@@ -7,10 +7,11 @@ namespace Engine.RaylibBackend;
 /// Draws what one camera sees: opaque meshes, blob shadows under spheres, trails, then see-through
 /// meshes back to front. Uses the camera's own view and projection so the picture agrees with the
 /// engine's screen-point math. Opaque meshes go out batched, one instanced draw per mesh and material.
-/// When a large part of the opaque scene keeps still under a still camera (a level's walls, floor and
-/// scenery), that part is drawn once into a cached multisampled picture; later frames copy the picture
-/// in, depth included, and draw only what moves or changed on top. A software rasteriser spends most
-/// of a frame on those still triangles otherwise.
+/// When the opaque scene keeps still under a still camera (a level's walls, floor and scenery), it is
+/// drawn once into a cached (multisampled) picture; later frames copy the picture into the window, depth
+/// included, and draw only what moves or changed on top. What settles later (a painted tile) joins the
+/// picture, and what leaves it is taken out, by redrawing just the area it covers. A software rasteriser
+/// spends most of a frame on those still triangles otherwise.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,9 +22,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // still transforming the next slice, instead of all of it waiting for the end of the frame.
     internal const int FlushTriangles = 32000;
     // Copying the cached picture in costs about as much as drawing this many triangles; below it, or
-    // for things that have not kept still this many frames, drawing directly is the better deal.
+    // for things that have not kept still this many frames, drawing directly is the better deal. A
+    // multisampled picture is worth having for any still scene, as it is what smooths the edges.
     internal const int CacheMinTriangles = 20000;
     internal const int SettleFrames = 10;
+    // Pixels around an object's projected box that its smoothed edges may reach.
+    private const int AreaMargin = 2;
 
     private static readonly Vec3 DefaultLightDirection = Vec3.Normalize(new Vec3(0.35f, -1f, 0.55f));
 
@@ -42,8 +46,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vec3 lightColor;
     private Vec3 skyColor;
     private Vec3 groundColor;
-    private MultisampleTarget? picture;
+    private CachedPicture? picture;
     private bool pictureUnavailable;
+    private int pictureSamples;
+    private Matrix4x4 viewProjection;
     private Frustum frustum;
     private GlFunctions? gl;
     private int trianglesSinceFlush;
@@ -54,8 +60,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last pass composed its frame from the cached picture.</summary>
     public bool PictureInUse { get; private set; }
 
-    public void Load()
+    /// <summary>Samples per pixel of the cached picture; 0 before it exists.</summary>
+    public int PictureSamples => picture?.Samples ?? 0;
+
+    /// <param name="samples">Samples per pixel for the cached picture; 1 for none.</param>
+    public void Load(int samples)
     {
+        pictureSamples = samples;
         meshes.Load();
         gl = GlFunctions.TryLoad();
         shader.Load();
@@ -67,17 +78,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// With a frame, the pass may use the cached picture and clears the frame itself; give one only for
-    /// the frame's single camera, drawing to the screen with a solid clear.
+    /// Composing, the pass may use the cached picture and clears the window itself; only for the frame's
+    /// single camera, drawing to the window with a solid clear.
     /// </summary>
-    public void Draw(Camera camera, MultisampleTarget? frame = null)
+    public void Draw(Camera camera, bool compose = false)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
-        frustum = new Frustum(view * projection);
+        viewProjection = view * projection;
+        frustum = new Frustum(viewProjection);
         Rlgl.SetMatrixProjection(NativeConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(NativeConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
@@ -94,11 +106,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Begin();
         items.Clear();
         PictureInUse = false;
-        var caching = frame is not null && PreparePicture(frame);
+        var caching = compose && PreparePicture();
         if (caching)
         {
             tracker.BeginFrame(new ViewState(view, projection, mask, camera.BackgroundColor, lightDirection, lightColor,
-                skyColor, groundColor, frame!.Width, frame.Height));
+                skyColor, groundColor, picture!.Width, picture.Height));
         }
         else tracker.Reset();
 
@@ -111,17 +123,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var layer = r.SceneObject.Layer;
             var slot = caching ? tracker.Observe(r, new RendererState(world, r.Mesh, mat, mat.Version, mat.Glossiness, mat.Shading, layer)) : -1;
             if (!InMask(mask, layer)) continue;
-            if (!frustum.Intersects(meshes.Bounds(r.Mesh).Transformed(world))) continue;
+            var bounds = meshes.Bounds(r.Mesh).Transformed(world);
+            if (!frustum.Intersects(bounds)) continue;
             if (mat.Color.a < 0.999f)
             {
                 transparent.Add(new TransparentItem(r, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
                 continue;
             }
-            if (caching) items.Add(new FrameItem(slot, r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world)));
+            if (caching) items.Add(new FrameItem(slot, r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world), bounds));
             else batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
         }
-        if (caching) ComposeFromPicture(camera, frame!);
-        else if (frame is not null) RaylibBackend.Clear(camera);
+        if (caching) ComposeFromPicture(camera);
+        else if (compose) RaylibBackend.Clear(camera);
         DrawOpaque(batches);
 
         Rlgl.DisableDepthMask();
@@ -180,35 +193,103 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedShader.SetScene(lightDirection, lightColor, skyColor, groundColor, position);
     }
 
-    private bool PreparePicture(MultisampleTarget frame)
+    private bool PreparePicture()
     {
-        if (pictureUnavailable) return false;
-        if (picture is not null && picture.Width == frame.Width && picture.Height == frame.Height) return true;
-        // Making or resizing buffers unbinds the frame; a picture that cannot be had is not asked for again.
-        var ready = picture is null ? (picture = frame.CreateMatching()) is not null : picture.Resize(frame.Width, frame.Height);
-        frame.Bind();
-        if (ready) return true;
-        picture?.Dispose();
-        picture = null;
-        pictureUnavailable = true;
+        if (pictureUnavailable || gl is null) return false;
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        if (picture is not null && picture.Width == w && picture.Height == h) return true;
+        // A picture that cannot be had is not asked for again.
+        if (picture is null ? (picture = CachedPicture.TryCreate(gl, pictureSamples, w, h)) is not null : picture.Resize(w, h)) return true;
+        DropPicture();
         return false;
     }
 
+    private void DropPicture()
+    {
+        picture?.Dispose();
+        picture = null;
+        pictureUnavailable = true;
+        tracker.Reset();
+        PictureInUse = false;
+    }
+
     // Leaves in `batches` what is drawn live on top of the cached picture, or everything when there is none.
-    private void ComposeFromPicture(Camera camera, MultisampleTarget frame)
+    private void ComposeFromPicture(Camera camera)
     {
         tracker.EndFrame();
-        if (tracker.ViewSettled && SettledOutsidePicture() >= CacheMinTriangles) DrawPicture(camera);
+        if (tracker.ViewSettled) UpdatePicture(camera);
         PictureInUse = tracker.PictureValid;
-        if (PictureInUse) picture!.CopyTo(frame);
-        else RaylibBackend.Clear(camera);
+        if (PictureInUse && !picture!.Show(LiveDepthArea(camera.CullingMask)))
+        {
+            Log.Warning("The cached picture could not be copied into the window; drawing every frame in full.");
+            DropPicture();
+        }
+        if (!PictureInUse) RaylibBackend.Clear(camera);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!tracker.IsCached(item.Slot)) batches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
+            if (!PictureInUse || !tracker.IsCached(item.Slot)) batches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
         }
         items.Clear();
     }
+
+    private void UpdatePicture(Camera camera)
+    {
+        if (!tracker.PictureValid)
+        {
+            var least = picture!.Samples > 1 ? 1 : CacheMinTriangles;
+            if (SettledOutsidePicture() >= least) DrawWholePicture(camera);
+            return;
+        }
+        // What has kept still since the picture was drawn joins it where it lies.
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!tracker.IsSettled(item.Slot) || tracker.IsCached(item.Slot)) continue;
+            var area = AreaOf(item);
+            tracker.MarkCached(item.Slot, area);
+            tracker.Damage.Add(area);
+        }
+        var damage = tracker.Damage;
+        if (damage.IsEmpty) return;
+        if (damage.CoversMostOf(picture!.Width, picture.Height)) DrawWholePicture(camera);
+        else RedrawArea(camera, damage.Bounds);
+        damage.Clear();
+    }
+
+    // Everything still to be drawn this pass that tests depth: what is not in the picture, see-through
+    // meshes, blob shadows and trails. Copying depth only there saves most of a frame-sized copy.
+    private PixelRect LiveDepthArea(int mask)
+    {
+        var area = default(PixelRect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (!tracker.IsCached(items[i].Slot)) area = area.Union(AreaOf(items[i]));
+        }
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var r = transparent[i].Renderer;
+            area = area.Union(AreaOf(meshes.Bounds(r.Mesh).Transformed(WorldMatrix(r, out _))));
+        }
+        var renderers = RenderWorld.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == PrimitiveMesh.Sphere && r.CastShadows && InMask(mask, r.SceneObject.Layer)) area = area.Union(AreaOf(GroundMarks.ShadowReach(r)));
+        }
+        var trails = RenderWorld.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            if (InMask(mask, trails[i].SceneObject.Layer) && trails[i].PointCount >= 2) area = area.Union(AreaOf(GroundMarks.TrailReach(trails[i])));
+        }
+        return area;
+    }
+
+    private PixelRect AreaOf(in Box bounds) => PixelRect.Covering(bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
+
+    private PixelRect AreaOf(in FrameItem item) =>
+        PixelRect.Covering(item.Bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
 
     private int SettledOutsidePicture()
     {
@@ -221,7 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return triangles;
     }
 
-    private void DrawPicture(Camera camera)
+    private void DrawWholePicture(Camera camera)
     {
         tracker.BeginPicture();
         pictureBatches.Begin();
@@ -230,11 +311,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = items[i];
             if (!tracker.IsSettled(item.Slot)) continue;
             pictureBatches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
-            tracker.MarkCached(item.Slot);
+            tracker.MarkCached(item.Slot, AreaOf(item));
         }
-        picture!.Bind();
+        DrawIntoPicture(camera, picture!.Whole);
+    }
+
+    // Everything in the picture that reaches the area is drawn again there, under a scissor.
+    private void RedrawArea(Camera camera, in PixelRect area)
+    {
+        pictureBatches.Begin();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (tracker.IsCached(item.Slot) && tracker.AreaOf(item.Slot).Overlaps(area))
+                pictureBatches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
+        }
+        DrawIntoPicture(camera, area);
+    }
+
+    private void DrawIntoPicture(Camera camera, in PixelRect area)
+    {
+        picture!.BeginDraw(area);
         RaylibBackend.Clear(camera);
         DrawOpaque(pictureBatches);
+        picture.EndDraw(area);
     }
 
     private void DrawOpaque(InstanceBatcher opaque)

@@ -5,8 +5,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The UI's shapes as rlgl quads, in the engine's pixels (origin bottom left). A shape may be cut to a
 /// rectangle (a linear fill) and to a pie (a radial fill), and may carry a texture mapped over a box.
-/// Smooth edges come from the multisampled frame the UI pass draws into, so curves only need enough
-/// segments for their size.
+/// Smooth edges come from the multisampled UI layer the shapes are drawn into, so curves only need
+/// enough segments for their size.
 /// </summary>
 internal sealed class ShapePainter
 {

@@ -3,7 +3,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Follows every renderer from frame to frame to tell which have kept still long enough to be drawn once
 /// into a cached picture, and notices when anything in that picture changes, leaves, or the view itself
-/// moves, which makes the picture stale.
+/// moves. A view change makes the whole picture stale; a renderer that leaves the picture only damages
+/// the area it covered there, which is redrawn without it.
 /// </summary>
 internal sealed class StillnessTracker
 {
@@ -13,6 +14,7 @@ internal sealed class StillnessTracker
         public int StillFrames;
         public int Seen;
         public bool Cached;
+        public PixelRect Area;
     }
 
     // Room for every renderer of the largest maze (a wall or tile per cell, coins, props) from the
@@ -34,8 +36,11 @@ internal sealed class StillnessTracker
     /// <summary>Frames without a change before a renderer (or the view) counts as settled.</summary>
     public int SettleFrames { get; }
 
-    /// <summary>Whether the cached picture still shows exactly its renderers as they are now.</summary>
+    /// <summary>Whether the cached picture shows its renderers as they are now, outside <see cref="Damage"/>.</summary>
     public bool PictureValid { get; private set; }
+
+    /// <summary>Where the picture must be redrawn before it is shown again.</summary>
+    public DirtyRegion Damage { get; } = new();
 
     public bool ViewSettled => viewStillFrames >= SettleFrames;
 
@@ -73,7 +78,7 @@ internal sealed class StillnessTracker
         }
         e.State = state;
         e.StillFrames = 0;
-        if (e.Cached) Invalidate();
+        if (e.Cached) Uncache(slot);
         return slot;
     }
 
@@ -87,7 +92,7 @@ internal sealed class StillnessTracker
         for (var i = 0; i < gone.Count; i++)
         {
             var slot = slots[gone[i]];
-            if (entries[slot].Cached) Invalidate();
+            if (entries[slot].Cached) Uncache(slot);
             entries[slot] = default;
             slots.Remove(gone[i]);
             freeSlots.Push(slot);
@@ -99,6 +104,9 @@ internal sealed class StillnessTracker
 
     public bool IsCached(int slot) => entries[slot].Cached;
 
+    /// <summary>The pixels a renderer covers in the picture; empty when it is not in it.</summary>
+    public PixelRect AreaOf(int slot) => entries[slot].Cached ? entries[slot].Area : default;
+
     /// <summary>Starts a new picture: nothing is in it until <see cref="MarkCached"/>.</summary>
     public void BeginPicture()
     {
@@ -106,16 +114,29 @@ internal sealed class StillnessTracker
         PictureValid = true;
     }
 
-    public void MarkCached(int slot)
+    /// <summary>Puts a renderer in the picture, covering <paramref name="area"/>; drawing it there is the caller's.</summary>
+    public void MarkCached(int slot, in PixelRect area)
     {
-        if (entries[slot].Cached) return;
-        entries[slot].Cached = true;
+        ref var e = ref entries[slot];
+        if (e.Cached) return;
+        e.Cached = true;
+        e.Area = area;
         cachedCount++;
+    }
+
+    private void Uncache(int slot)
+    {
+        ref var e = ref entries[slot];
+        e.Cached = false;
+        cachedCount--;
+        if (PictureValid) Damage.Add(e.Area);
+        e.Area = default;
     }
 
     public void Invalidate()
     {
         PictureValid = false;
+        Damage.Clear();
         if (cachedCount == 0) return;
         for (var i = 0; i < used; i++) entries[i].Cached = false;
         cachedCount = 0;

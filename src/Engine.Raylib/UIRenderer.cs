@@ -4,7 +4,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Screen-space UI in draw order (canvas order, element order, hierarchy), under each element's clip
-/// viewport and faded by its opacity groups.
+/// viewport and faded by its opacity groups. Drawn into a layer of its own that is laid over each frame
+/// and drawn again only when some element's look changed.
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
@@ -14,6 +15,13 @@ internal sealed class UIRenderer : IDisposable
     private readonly ScissorState scissor = new();
     private readonly PixelTextures pictures = new();
     private readonly TextPainter texts;
+    // Whole redraws in a row after which the UI is taken for animating.
+    private const int LiveAfter = 3;
+
+    private readonly UILayerState state = new();
+    private UILayer? layer;
+    private int wholeStreak;
+    private bool layerStale;
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
 
@@ -24,13 +32,64 @@ internal sealed class UIRenderer : IDisposable
 
     public void Load(FontPreparation preparation) => font.Load(preparation);
 
+    /// <param name="samples">Samples per pixel of the layer the UI is drawn into; 1 for none.</param>
+    public void LoadLayer(int samples) => layer = UILayer.TryCreate(samples);
+
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 
-    public void Draw(int screenHeight)
+    public void Draw(int screenWidth, int screenHeight)
     {
         pictures.EndFrame();
         UIDrawOrder.Collect(order);
-        if (order.Count == 0) return;
+        if (order.Count == 0)
+        {
+            state.Forget();
+            return;
+        }
+        if (layer is not null && !layer.Prepare(screenWidth, screenHeight))
+        {
+            Log.Warning("The UI layer could not be made; drawing the UI every frame.");
+            layer.Dispose();
+            layer = null;
+        }
+        if (layer is null)
+        {
+            DrawElements(screenHeight, default, null);
+            order.Clear();
+            return;
+        }
+        var redraw = state.Compare(order, screenWidth, screenHeight);
+        wholeStreak = redraw == UIRedraw.Whole ? wholeStreak + 1 : 0;
+        if (wholeStreak >= LiveAfter)
+        {
+            // Redrawn whole frame after frame (a fade over the screen, a page sliding in): the layer would
+            // only add its copies, so the UI goes straight into the window, with one sample, until it rests.
+            DrawElements(screenHeight, default, null);
+            state.MarkDrawn(screenWidth, screenHeight);
+            layerStale = true;
+        }
+        else
+        {
+            // What the window showed while animating never reached the layer.
+            if (layerStale) redraw = UIRedraw.Whole;
+            layerStale = false;
+            if (redraw != UIRedraw.None)
+            {
+                var area = redraw == UIRedraw.Part ? state.Damage : layer.Whole;
+                layer.BeginDraw(area, scissor);
+                DrawElements(screenHeight, state.Current, redraw == UIRedraw.Part ? area : null);
+                layer.EndDraw(area, scissor);
+                state.MarkDrawn(screenWidth, screenHeight);
+                layer.CoverReaches(state.Drawn);
+            }
+            layer.Show();
+        }
+        order.Clear();
+    }
+
+    // With a part, only the elements that reach it are drawn (the scissor keeps them inside it).
+    private void DrawElements(int screenHeight, ReadOnlySpan<UILook> looks, PixelRect? part)
+    {
         Rlgl.DrawRenderBatchActive();
         // Shapes come in either winding; the 3D pass leaves back faces culled.
         Rlgl.DisableBackfaceCulling();
@@ -38,6 +97,7 @@ internal sealed class UIRenderer : IDisposable
         for (var i = 0; i < order.Count; i++)
         {
             var element = order[i];
+            if (part is { } p && !looks[i].Reach.Overlaps(p)) continue;
             if (!element.IsCanvasVisible) continue;
             var clip = element.ClipRect;
             if (clip is { } c && (c.width <= 0f || c.height <= 0f)) continue;
@@ -58,7 +118,6 @@ internal sealed class UIRenderer : IDisposable
         scissor.Reset();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        order.Clear();
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
@@ -134,6 +193,8 @@ internal sealed class UIRenderer : IDisposable
 
     public void Dispose()
     {
+        layer?.Dispose();
+        layer = null;
         pictures.Dispose();
         font.Dispose();
     }

@@ -3,7 +3,7 @@ using Engine.RaylibBackend;
 namespace Engine.Raylib.Tests;
 
 // A large still scene is drawn once into a cached picture and copied in afterwards; every frame must
-// still look as if all of it had been drawn that frame.
+// still look as if all of it had been drawn that frame. Without multisampling the two are the same to the bit.
 public class CachedPictureTests : WindowFixture
 {
     private static readonly Vec3 ProbeAt = new(5, 0.5f, 6);
@@ -14,7 +14,7 @@ public class CachedPictureTests : WindowFixture
     private readonly Camera camera;
     private readonly MeshRenderer probe;
 
-    public CachedPictureTests()
+    public CachedPictureTests() : base(msaa: false)
     {
         camera = TopDownCamera(new Color(0.2f, 0.25f, 0.4f));
         var o = new SceneObject("Sun");
@@ -99,7 +99,7 @@ public class CachedPictureTests : WindowFixture
     public static TheoryData<string> Changes => new()
     {
         "moved", "recoloured", "other material", "other mesh", "glossier", "unlit", "see-through",
-        "disabled", "destroyed", "other layer", "light", "background", "camera",
+        "disabled", "destroyed", "other layer", "light", "background", "camera", "added",
     };
 
     private void Apply(string change)
@@ -118,6 +118,7 @@ public class CachedPictureTests : WindowFixture
             case "other layer": camera.CullingMask = ~(1 << 5); probe.SceneObject.Layer = 5; break;
             case "light": sun.Color = new Color(1f, 0.3f, 0.3f); break;
             case "background": camera.BackgroundColor = new Color(0.9f, 0.1f, 0.1f); break;
+            case "added": Solid(PrimitiveMesh.RoundedCube, blocks, ProbeAt + new Vec3(0.3f, 0.6f, -1f), new Vec3(0.6f)); break;
             default: camera.Transform.Position += new Vec3(0.5f, 0, 0.5f); break;
         }
     }

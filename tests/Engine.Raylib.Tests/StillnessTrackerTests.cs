@@ -9,6 +9,7 @@ public class StillnessTrackerTests
     private const int Settle = 3;
     private static readonly Material Stone = new("stone", Color.Gray);
     private static readonly ViewState Still = View(0);
+    private static readonly PixelRect Area = new(10, 20, 30, 40);
 
     private static ViewState View(float x) =>
         new(Matrix4x4.CreateTranslation(x, 0, 0), Matrix4x4.Identity, -1, Color.Black, -Vec3.UnitY, Vec3.One, Vec3.One, Vec3.One, 320, 480);
@@ -34,7 +35,7 @@ public class StillnessTrackerTests
         for (var i = 0; i <= Settle; i++) slot = Frame(t, Still, (r, s))[0];
         Assert.True(t.IsSettled(slot) && t.ViewSettled);
         t.BeginPicture();
-        t.MarkCached(slot);
+        t.MarkCached(slot, Area);
         return (t, slot);
     }
 
@@ -71,16 +72,36 @@ public class StillnessTrackerTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Any_change_to_a_renderer_in_the_picture_makes_it_stale(string change)
+    public void Any_change_to_a_renderer_in_the_picture_takes_it_out_and_damages_its_area(string change)
     {
         var r = NewRenderer();
         var (t, slot) = CachedAfterSettling(r, At(0));
         Frame(t, Still, (r, At(0)));
         Assert.True(t.PictureValid && t.IsCached(slot));
+        Assert.True(t.Damage.IsEmpty);
         Frame(t, Still, (r, Changed(change)));
-        Assert.False(t.PictureValid);
+        Assert.True(t.PictureValid, "the rest of the picture still holds");
+        Assert.Equal(Area, t.Damage.Bounds);
         Assert.False(t.IsCached(slot));
+        Assert.Equal(default, t.AreaOf(slot));
         Assert.False(t.IsSettled(slot));
+    }
+
+    [Fact]
+    public void Damage_from_several_renderers_is_the_box_around_their_areas_and_a_new_picture_clears_it()
+    {
+        var a = NewRenderer();
+        var b = NewRenderer();
+        var t = new StillnessTracker(Settle);
+        int[] slots = [];
+        for (var i = 0; i <= Settle; i++) slots = Frame(t, Still, (a, At(0)), (b, At(5)));
+        t.BeginPicture();
+        t.MarkCached(slots[0], new PixelRect(0, 0, 10, 10));
+        t.MarkCached(slots[1], new PixelRect(100, 50, 10, 10));
+        Frame(t, Still, (a, At(1)), (b, At(6)));
+        Assert.Equal(new PixelRect(0, 0, 110, 60), t.Damage.Bounds);
+        t.BeginPicture();
+        Assert.True(t.Damage.IsEmpty);
     }
 
     [Fact]
@@ -95,12 +116,13 @@ public class StillnessTrackerTests
     }
 
     [Fact]
-    public void A_renderer_gone_from_the_picture_makes_it_stale_and_is_forgotten()
+    public void A_renderer_gone_from_the_picture_damages_its_area_and_is_forgotten()
     {
         var r = NewRenderer();
         var (t, _) = CachedAfterSettling(r, At(0));
         Frame(t, Still);
-        Assert.False(t.PictureValid);
+        Assert.True(t.PictureValid);
+        Assert.Equal(Area, t.Damage.Bounds);
         var slot = Frame(t, Still, (r, At(0)))[0];
         Assert.False(t.IsSettled(slot));
     }
@@ -112,6 +134,8 @@ public class StillnessTrackerTests
         var (t, slot) = CachedAfterSettling(r, At(0));
         Frame(t, View(1), (r, At(0)));
         Assert.False(t.PictureValid);
+        Assert.False(t.IsCached(slot));
+        Assert.True(t.Damage.IsEmpty, "a whole new picture is due, not a part");
         Assert.False(t.ViewSettled);
         // The renderers themselves kept still; only the view has to settle again.
         Assert.True(t.IsSettled(slot));

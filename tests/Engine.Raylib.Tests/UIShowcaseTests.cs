@@ -119,7 +119,12 @@ public sealed class UIShowcaseTests : UIWindowFixture, IDisposable
     public void Drawing_a_steady_showcase_allocates_nothing()
     {
         BuildScene();
-        Frames(3);
+        // Warmed up the way it is measured, so what runs once (the first partial redraw of the UI layer) has run.
+        for (var i = 0; i < 3; i++)
+        {
+            progress!.FillAmount = 0.1f + i * 0.05f;
+            Frames(1);
+        }
         var signals = default(BackendSignals);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)

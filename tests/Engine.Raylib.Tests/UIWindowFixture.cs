@@ -5,6 +5,8 @@ public abstract class UIWindowFixture : WindowFixture
 {
     protected static readonly Color Black = new(0, 0, 0);
 
+    protected UIWindowFixture(bool msaa = true) : base(msaa) { }
+
     // A canvas whose scaler maps a reference twice the window onto it, so reference units are half pixels.
     protected static Canvas NewCanvas(int order = 0, float pixelsPerUnit = 1f)
     {

@@ -135,13 +135,15 @@ public class WindowTests : WindowFixture
         Assert.True(Shoot().IsNear(50, 90, new RaylibColor(0, 0, 0, 255)));
     }
 
-    // Unlit white on black has only those two colours unless edge pixels blend their samples.
+    // Unlit white on black has only those two colours unless edge pixels blend their samples. Only the
+    // still scene's cached picture is multisampled, so the quad is given time to settle.
     [WindowFact]
-    public void Edges_are_smoothed_when_multisampling()
+    public void Still_edges_are_smoothed_when_multisampling()
     {
         TopDownCamera(new Color(0, 0, 0));
         Solid(PrimitiveMesh.Quad, new Material("w", Color.White, ShadingModel.Unlit), new Vec3(5, 0, 6), new Vec3(4, 4, 1), new Vec3(90, 0, 17));
-        Frames(2);
+        Frames(SceneRenderer.SettleFrames + 2);
+        Assert.True(Backend.UsedCachedPicture);
         Assert.True(Backend.OffscreenSamples >= 2);
         var picture = Shoot();
         var mid = 0;
@@ -162,11 +164,13 @@ public class WindowTests : WindowFixture
         var panel = new SceneObject("Panel").AddComponent<UIImage>();
         panel.CornerRadius = 12;
         panel.SetPixelRect(10, 10, 100, 40);
-        for (var i = 0; i < 5; i++)
+        // Long enough for the still part to settle: its cached picture is made once, then.
+        for (var i = 0; i < SceneRenderer.SettleFrames + 5; i++)
         {
             ball.Transform.Position += new Vec3(0.2f, 0, 0);
             Frames(1);
         }
+        Assert.True(Backend.UsedCachedPicture);
         Assert.True(ball.SceneObject.GetComponent<TrailRenderer>()!.PointCount >= 2);
         var signals = default(BackendSignals);
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -144,6 +144,8 @@ public static class GameLooks
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+        // Only the ball casts a blob shadow; the scenery's would lie hidden under its own crowns and blooms.
+        r.CastShadows = false;
         return r;
     }
 

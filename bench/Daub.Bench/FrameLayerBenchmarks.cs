@@ -1,0 +1,74 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.RaylibBackend;
+
+/// <summary>
+/// The CPU side of the cached frame layers, what every frame pays instead of drawing: telling whether
+/// a HUD-sized UI (about 60 images and texts under a canvas) looks as it did or where it changed, and the bookkeeping of a
+/// whole still-picture redraw of level 118's size (the pixel area of each of 2,000 meshes, kept so a
+/// later change redraws only its area). The drawing these replace is GPU work; the window-driven frame figure (`--stats`) measures that.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameLayerBenchmarks
+{
+    private readonly List<UIElement> order = new();
+    private readonly UILayerState state = new();
+    private Box[] boxes = [];
+    private Matrix4x4 viewProjection;
+    private UIImage? bar;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineRuntime.Reset(new ManualClock());
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        for (var i = 0; i < 20; i++)
+        {
+            var panel = new SceneObject("Panel", canvas.Transform).AddComponent<UIImage>();
+            panel.SetPixelRect(10, 10 + i * 45, 300, 40);
+            panel.CornerRadius = 8;
+            bar = new SceneObject("Bar", panel.Transform).AddComponent<UIImage>();
+            bar.SetPixelRect(5, 5, 200, 10);
+            bar.FillMethod = ImageFillMethod.Horizontal;
+            bar.FillAmount = 0.4f;
+            var label = new SceneObject("Label", panel.Transform).AddComponent<UIText>();
+            label.SetPixelRect(5, 15, 290, 20);
+            label.Text = "LEVEL " + i;
+        }
+        UIDrawOrder.Collect(order);
+        state.Compare(order, 540, 960);
+        state.MarkDrawn(540, 960);
+
+        var view = Matrix4x4.CreateLookAt(new Vector3(7.5f, 30f, -4f), new Vector3(7.5f, 0f, 12.5f), Vector3.UnitY);
+        viewProjection = view * Matrix4x4.CreatePerspectiveFieldOfView(0.8f, 540f / 960f, 0.3f, 100f);
+        boxes = new Box[2000];
+        for (var i = 0; i < boxes.Length; i++) boxes[i] = new Box(new Vector3(i % 15, 0.5f, i / 15 % 25), new Vector3(0.5f));
+    }
+
+    [Benchmark]
+    public int UnchangedUICheck()
+    {
+        UIDrawOrder.Collect(order);
+        return (int)state.Compare(order, 540, 960);
+    }
+
+    // A progress bar moved on: the check finds the one changed look and the part to draw again.
+    [Benchmark]
+    public int OneBarFilledUICheck()
+    {
+        bar!.FillAmount = bar.FillAmount > 0.9f ? 0.1f : bar.FillAmount + 0.01f;
+        UIDrawOrder.Collect(order);
+        var redraw = (int)state.Compare(order, 540, 960);
+        state.MarkDrawn(540, 960);
+        return redraw;
+    }
+
+    [Benchmark]
+    public int WholePictureAreas()
+    {
+        var covered = 0L;
+        for (var i = 0; i < boxes.Length; i++) covered += PixelRect.Covering(boxes[i], viewProjection, 540, 960, 2).Area;
+        return (int)(covered & 0xFFFF);
+    }
+}

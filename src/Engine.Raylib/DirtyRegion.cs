@@ -1,0 +1,21 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The part of the cached picture that no longer shows what it should: where something left it or
+/// joined it. Kept as one bounding rectangle, since redrawing a region costs little more than its
+/// overlapping objects, and a picture mostly damaged is redrawn whole instead.
+/// </summary>
+internal sealed class DirtyRegion
+{
+    // Past this share of the frame, a whole redraw does the same work without sorting out what overlaps.
+    internal const float WholeShare = 0.5f;
+
+    public PixelRect Bounds { get; private set; }
+    public bool IsEmpty => Bounds.IsEmpty;
+
+    public void Add(in PixelRect area) => Bounds = Bounds.Union(area);
+
+    public void Clear() => Bounds = default;
+
+    public bool CoversMostOf(int width, int height) => Bounds.Area > WholeShare * width * height;
+}

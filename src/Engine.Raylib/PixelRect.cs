@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Whole pixels of a frame, origin bottom left as OpenGL counts them.</summary>
+internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+    public int Right => X + Width;
+    public int Top => Y + Height;
+    public long Area => IsEmpty ? 0 : (long)Width * Height;
+
+    public static PixelRect FromEdges(int x0, int y0, int x1, int y1) => new(x0, y0, x1 - x0, y1 - y0);
+
+    public PixelRect Union(in PixelRect other)
+    {
+        if (other.IsEmpty) return this;
+        if (IsEmpty) return other;
+        return FromEdges(Math.Min(X, other.X), Math.Min(Y, other.Y), Math.Max(Right, other.Right), Math.Max(Top, other.Top));
+    }
+
+    public bool Overlaps(in PixelRect other) =>
+        !IsEmpty && !other.IsEmpty && X < other.Right && other.X < Right && Y < other.Top && other.Y < Top;
+
+    public PixelRect ClampTo(int width, int height)
+    {
+        var r = FromEdges(Math.Max(0, X), Math.Max(0, Y), Math.Min(width, Right), Math.Min(height, Top));
+        return r.IsEmpty ? default : r;
+    }
+
+    /// <summary>
+    /// The pixels a world box can reach through a row-vector view-projection, grown by a margin for the
+    /// samples and smoothing along its edges. A box reaching behind the eye could land anywhere: the whole frame.
+    /// </summary>
+    public static PixelRect Covering(in Box box, in Matrix4x4 viewProjection, int width, int height, int margin)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = box.Center + box.Extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-6f) return new PixelRect(0, 0, width, height);
+            var x = (clip.X / clip.W + 1f) * 0.5f * width;
+            var y = (clip.Y / clip.W + 1f) * 0.5f * height;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        var r = FromEdges((int)MathF.Floor(x0) - margin, (int)MathF.Floor(y0) - margin, (int)MathF.Ceiling(x1) + margin, (int)MathF.Ceiling(y1) + margin);
+        return r.ClampTo(width, height);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Everything about one UI element that reaches its pixels this frame, and the pixels it can reach.
+/// Two frames whose lists of looks are equal draw the same UI, so the drawn layer can be shown again
+/// instead of drawn; where only some looks differ, only their pixels need drawing again.
+/// </summary>
+internal readonly record struct UILook(
+    UIElement Element, bool Visible, Rect Screen, bool Clipped, Rect Clip, Color Color,
+    float Size, float Opacity, int Version, TextAnchor Alignment,
+    UISprite? Sprite, PixelTexture? Picture, ImageFillMethod Fill, float FillAmount, bool FillReversed, PixelRect Reach)
+{
+    // Smoothed edges reach a pixel or two past the shape.
+    private const int Margin = 2;
+
+    public static UILook Of(UIElement element)
+    {
+        var visible = element.IsCanvasVisible;
+        var clip = element.ClipRect;
+        var look = new UILook(element, visible, element.ScreenRect, clip is not null, clip ?? default,
+            default, 0f, 0f, 0, default, null, null, default, 0f, false, default);
+        if (!visible) return look;
+        switch (element)
+        {
+            case UIImage image:
+                look = look with
+                {
+                    Color = image.DrawColor, Size = image.PixelCornerRadius, Sprite = image.Sprite, Picture = image.Picture,
+                    Version = image.Picture?.Version ?? 0, Fill = image.FillMethod, FillAmount = image.FillAmount,
+                    FillReversed = image.FillReversed,
+                };
+                return look.Color.a > 0f ? look with { Reach = Cover(look.Screen, clip) } : look;
+            case UIText text:
+                look = look with
+                {
+                    Color = text.DrawColor, Size = text.PixelFontSize, Opacity = text.Opacity, Version = text.Version,
+                    Alignment = text.Alignment,
+                };
+                return look.Color.a * look.Opacity > 0f ? look with { Reach = Cover(TextReach(text, look.Screen, look.Size), clip) } : look;
+            default:
+                return look;
+        }
+    }
+
+    // Lines may run wider than their box and, with several, taller: the screen's width (cut to size
+    // where it is used), and as many lines again beyond each end.
+    private static Rect TextReach(UIText text, Rect box, float size)
+    {
+        var reach = size * UIText.LineSpacing * Math.Max(1, text.LineCount);
+        return new Rect(-1e5f, box.y - reach, 2e5f, box.height + 2f * reach);
+    }
+
+    private static PixelRect Cover(Rect r, Rect? clip)
+    {
+        if (clip is { } c) r = UIRects.Intersect(r, c);
+        if (r.width <= 0f || r.height <= 0f) return default;
+        return PixelRect.FromEdges((int)MathF.Floor(r.x) - Margin, (int)MathF.Floor(r.y) - Margin,
+            (int)MathF.Ceiling(r.xMax) + Margin, (int)MathF.Ceiling(r.yMax) + Margin);
+    }
+}

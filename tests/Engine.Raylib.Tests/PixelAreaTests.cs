@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.RaylibBackend;
+
+namespace Engine.Raylib.Tests;
+
+public class PixelAreaTests
+{
+    [Theory]
+    [InlineData(0, 0, 10, 10, 5, 5, 10, 10, true)]
+    [InlineData(0, 0, 10, 10, 10, 0, 10, 10, false)]
+    [InlineData(0, 0, 10, 10, 0, 10, 10, 10, false)]
+    [InlineData(0, 0, 10, 10, 3, 3, 0, 4, false)]
+    public void Rectangles_overlap_only_when_they_share_pixels(int ax, int ay, int aw, int ah, int bx, int by, int bw, int bh, bool expected)
+    {
+        var a = new PixelRect(ax, ay, aw, ah);
+        var b = new PixelRect(bx, by, bw, bh);
+        Assert.Equal(expected, a.Overlaps(b));
+        Assert.Equal(expected, b.Overlaps(a));
+    }
+
+    [Fact]
+    public void A_union_with_nothing_is_the_other_rectangle()
+    {
+        var r = new PixelRect(3, 4, 5, 6);
+        Assert.Equal(r, default(PixelRect).Union(r));
+        Assert.Equal(r, r.Union(default));
+        Assert.Equal(PixelRect.FromEdges(0, 0, 8, 10), r.Union(new PixelRect(0, 0, 1, 1)));
+    }
+
+    // Under an identity view-projection a box two wide and tall at the origin covers the whole clip square.
+    [Theory]
+    [InlineData(0f, 0f, 0, 0, 0, 100, 200)]
+    [InlineData(0.5f, 0f, 0, 25, 0, 75, 200)]
+    [InlineData(0.5f, 0f, 2, 23, 0, 77, 200)]
+    [InlineData(0f, -1.5f, 0, 0, 0, 100, 50)]
+    [InlineData(3f, 0f, 0, 0, 0, 0, 0)]
+    public void A_box_covers_the_pixels_it_projects_to_with_a_margin_inside_the_frame(
+        float shiftX, float shiftY, int margin, int x, int y, int w, int h)
+    {
+        var box = new Box(new Vector3(shiftX, shiftY, 0f), new Vector3(1f, 1f, 0.5f));
+        var r = PixelRect.Covering(box, Matrix4x4.Identity, 100, 200, margin);
+        var expected = new PixelRect(x, y, w, h);
+        if (expected.IsEmpty) Assert.True(r.IsEmpty);
+        else Assert.Equal(expected, r);
+    }
+
+    [Fact]
+    public void A_box_reaching_behind_the_eye_covers_the_whole_frame()
+    {
+        var perspective = Matrix4x4.CreatePerspectiveFieldOfView(1f, 0.5f, 0.1f, 100f);
+        var box = new Box(new Vector3(0, 0, 0), new Vector3(1, 1, 1));
+        Assert.Equal(new PixelRect(0, 0, 100, 200), PixelRect.Covering(box, perspective, 100, 200, 2));
+    }
+
+    [Fact]
+    public void Damage_grows_to_the_box_around_its_areas_and_knows_when_it_is_most_of_the_frame()
+    {
+        var damage = new DirtyRegion();
+        Assert.True(damage.IsEmpty);
+        damage.Add(new PixelRect(0, 0, 10, 10));
+        damage.Add(new PixelRect(40, 90, 10, 10));
+        Assert.Equal(new PixelRect(0, 0, 50, 100), damage.Bounds);
+        Assert.False(damage.CoversMostOf(100, 100));
+        damage.Add(new PixelRect(90, 0, 10, 10));
+        Assert.True(damage.CoversMostOf(100, 100));
+        damage.Clear();
+        Assert.True(damage.IsEmpty);
+    }
+
+    public static TheoryData<int[][], int> AreaSets => new()
+    {
+        { [[0, 0, 10, 10], [20, 0, 10, 10]], 2 },
+        { [[0, 0, 10, 10], [5, 5, 10, 10]], 1 },
+        // The third only touches the first, but the box around both reaches the second.
+        { [[0, 0, 10, 5], [6, 10, 5, 5], [2, 3, 1, 9], [100, 100, 1, 1]], 2 },
+        { [[0, 0, 0, 10]], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AreaSets))]
+    public void Disjoint_areas_cover_everything_added_without_overlapping(int[][] rects, int count)
+    {
+        var areas = new DisjointAreas();
+        foreach (var r in rects) areas.Add(new PixelRect(r[0], r[1], r[2], r[3]));
+        Assert.Equal(count, areas.Count);
+        for (var i = 0; i < areas.Count; i++)
+        for (var j = i + 1; j < areas.Count; j++)
+            Assert.False(areas[i].Overlaps(areas[j]), $"{areas[i]} overlaps {areas[j]}");
+        foreach (var r in rects)
+        {
+            var added = new PixelRect(r[0], r[1], r[2], r[3]);
+            if (added.IsEmpty) continue;
+            var covered = false;
+            for (var i = 0; i < areas.Count; i++)
+                covered |= areas[i].Union(added) == areas[i];
+            Assert.True(covered, $"{added} is not covered");
+        }
+    }
+}
