@@ -4,7 +4,7 @@ namespace Quillon;
 
 public sealed class SavedDataContainer
 {
-    private readonly int hash;
+    private int hash;
     private string? json;
     private ISaveObject? saveObject;
 
@@ -44,15 +44,16 @@ public sealed class SavedDataContainer
         {
             saveObject.Flush();
             if (!Restored) return;
-            var text = SaveJsonWriter.Write(saveObject);
+            // An unchanged record keeps its string, so a save of unchanged data makes no new text.
+            var text = SaveJsonWriter.WriteToBuffer(saveObject);
             if (keepsUnreadableText)
             {
-                setUpText ??= text;
-                if (text == setUpText) return;
+                setUpText ??= text.ToString();
+                if (text.Equals(setUpText.AsSpan())) return;
                 keepsUnreadableText = false;
                 Log.Info($"[Save Controller]: The entry {hash} was changed; its unreadable stored text is replaced");
             }
-            json = text;
+            if (json is null || !text.Equals(json.AsSpan())) json = text.ToString();
         }
         catch (Exception e)
         {
@@ -105,7 +106,13 @@ public sealed class SavedDataContainer
         }
     }
 
-    internal SavedDataContainer Snapshot() => new(hash, json, Restored);
+    // The save writer's copy takes what goes into the file and nothing else.
+    internal void CopyFileStateFrom(SavedDataContainer source)
+    {
+        hash = source.hash;
+        json = source.json;
+        Restored = source.Restored;
+    }
 
     // Enough of the text to recognise and mend it by hand; a save entry is normally far shorter.
     private static string Excerpt(string text) => text.Length <= 512 ? text : text[..512] + "…";
