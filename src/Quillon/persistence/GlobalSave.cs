@@ -73,7 +73,9 @@ public sealed class GlobalSave
     private void CheckFields(Type record)
     {
         if (!checkedRecords.Add(record)) return;
-        var unsavable = SaveTypeInfo.Of(record).UnsavableFields();
+        var info = SaveTypeInfo.Of(record);
+        SaveJsonWriter.Prepare(info);
+        var unsavable = info.UnsavableFields();
         if (unsavable.Count == 0) return;
         Log.Error($"[Save Controller]: {SaveTypeInfo.DisplayName(record)} has fields the save cannot hold, so they are left out of the file: " +
             $"{string.Join(", ", unsavable)} (mark run-time state [NonSerialized])");

@@ -65,6 +65,19 @@ public static class SaveController
         else Load(time);
 
         receiver!.StartAutoSave(autoSaveDelay);
+        PrepareWriter();
+    }
+
+    // The writer thread and a snapshot to fill are made at start-up rather than by the first save in play.
+    private static void PrepareWriter()
+    {
+        if (!BaseSaveWrapper.ActiveWrapper.UseThreads()) return;
+        lock (queueLock)
+        {
+            writer ??= StartWriter();
+            if (spareSnapshots.Count == 0 && unfinishedWrites == 0) spareSnapshots.Push(new GlobalSave());
+        }
+        _ = SavePath();
     }
 
     public static void InitClear(float time)

@@ -19,6 +19,30 @@ internal static class SaveJsonWriter
     [ThreadStatic]
     private static StringBuilder? buffer;
 
+    // Builds what the first write of a record type would, so that the first save in play (a won level,
+    // the auto-save timer) does not stop the frame to look at the type. Also makes this thread's buffer.
+    public static void Prepare(SaveTypeInfo info)
+    {
+        buffer ??= new StringBuilder(256);
+        Prepare(info, []);
+    }
+
+    private static void Prepare(SaveTypeInfo info, HashSet<SaveTypeInfo> seen)
+    {
+        if (!seen.Add(info)) return;
+        if (info.Kind is SaveValueKind.Nullable or SaveValueKind.Array or SaveValueKind.List)
+        {
+            _ = info.Writer;
+            Prepare(info.Element!, seen);
+        }
+        if (info.Kind != SaveValueKind.Record) return;
+        foreach (var field in info.Fields)
+        {
+            _ = field.Reader;
+            Prepare(field.Type, seen);
+        }
+    }
+
     public static string Write(object saveObject) => WriteToBuffer(saveObject).ToString();
 
     // The text stays valid until the next write on the same thread.
