@@ -43,13 +43,12 @@ public sealed class SaveAllocationTests : SaveTestBase
     }
 
     [Fact]
-    public void AChangedNumberCostsOnlyItsRecordsNewText()
+    public void AChangedNumberIsWrittenIntoItsRecordsBufferWithoutANewString()
     {
         var coins = StartWarm();
-        var newText = MainThreadBytes(() => _ = new string('x', "{\"value\":77}".Length));
 
         coins.Value = 77;
-        Assert.Equal(newText, MainThreadBytes(AutoSave));
+        Assert.Equal(0, MainThreadBytes(AutoSave));
         Assert.Equal([(KeyHash.Get("coins"), "{\"value\":77}")], Entries(ReadFile(SavePath)).Where(e => e.Hash == KeyHash.Get("coins")));
     }
 }

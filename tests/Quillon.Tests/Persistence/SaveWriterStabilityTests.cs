@@ -102,4 +102,22 @@ public sealed class SaveWriterStabilityTests : SaveTestBase
     [Fact]
     public void TheFileOfEveryFieldKindIsTheSameAsBefore() =>
         Assert.Equal(EARLIER_FILE, Convert.ToBase64String(Serializer.Encode(EveryKind())));
+
+    // The writer thread's copy is refilled in place, also after the live save has gained records.
+    [Fact]
+    public void ARefilledSnapshotWritesTheSameBytesAsTheLiveSave()
+    {
+        var copy = new GlobalSave();
+        var small = new GlobalSave();
+        small.Init(0);
+        small.GetSaveObject<SimpleIntSave>("coins")!.Value = 123456;
+        small.Flush(updateLastExitTime: false);
+        small.CopyInto(copy);
+
+        var live = EveryKind();
+        live.CopyInto(copy);
+
+        Assert.Equal(Serializer.Encode(live), Serializer.Encode(copy));
+        Assert.Equal(EARLIER_FILE, Convert.ToBase64String(Serializer.Encode(copy)));
+    }
 }
