@@ -60,11 +60,14 @@ public sealed class GlobalSave
             if (entry.Hash != hash) continue;
             var restored = entry.Restore<T>();
             if (entry.KeepsUnreadableText) settling.Add(entry);
+            entry.ReserveText();
             return restored;
         }
 
         var created = new T();
-        saveObjectsList.Add(new SavedDataContainer(hash, created));
+        var added = new SavedDataContainer(hash, created);
+        added.ReserveText();
+        saveObjectsList.Add(added);
         return created;
     }
 

@@ -113,6 +113,21 @@ public sealed class SavedDataContainer
         }
     }
 
+    // Called when the record is handed out, before play: its text buffer is made now, at the size its
+    // current text needs, rather than by the first save in play. Only reads the record's fields.
+    internal void ReserveText()
+    {
+        if (saveObject is null || text is not null) return;
+        try
+        {
+            EnsureRoom(SaveJsonWriter.WriteToBuffer(saveObject).Length);
+        }
+        catch (Exception)
+        {
+            // The first flush writes the text and reports what goes wrong there.
+        }
+    }
+
     // The save writer's copy takes what goes into the file and nothing else.
     internal void CopyFileStateFrom(SavedDataContainer source)
     {

@@ -101,4 +101,26 @@ public class LevelChangeAllocationTests
         Assert.Equal(12, GameController.LevelsCompleted);
         Assert.Equal(0, allocated);
     }
+
+    // Level 11 gets a coin on nearly every cell of the widest room yet: coins never handed out before
+    // and the lists that hold waking copies must already be there.
+    [Fact]
+    public void ALevelWithMoreCoinsThanAnyBeforeAllocatesNothing()
+    {
+        PoolManager.UnloadStatic();
+        var wide = string.Join("\n", Enumerable.Range(0, 9).Select(y => y == 0 ? "S........" : "........."));
+        string[] levels = [Corridor, Room, Corridor, Room, Corridor, Room, Corridor, Room, Corridor, Room, wide, Corridor];
+        using var game = new MazeFixture(levels, autoplay: true);
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
+        UntilLevel(game, 8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UntilLevel(game, 10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10, GameController.ActualLevelId);
+        Assert.True(LevelController.Coins.Count > 40, $"{LevelController.Coins.Count} coins");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -73,7 +73,20 @@ public sealed class LevelController : Component
         wallPool?.CreatePoolObjects(walls);
         paintedCellPool?.CreatePoolObjects(floor);
         coinsPool?.CreatePoolObjects(floor);
+        WakeCoins(floor);
         if (takenCells.Capacity < floor) takenCells.Capacity = floor;
+    }
+
+    // A copy wakes up (Awake, its first enable) the first time the pool hands it out, which for coins is
+    // whenever a level needs more of them than any before; waking them all once here keeps that out of play.
+    private static void WakeCoins(int count)
+    {
+        if (coinsPool is null) return;
+        for (var i = 0; i < count; i++)
+        {
+            if (coinsPool.GetPooledObject() is null) break;
+        }
+        coinsPool.ReturnToPoolEverything(false);
     }
 
     public static void InitLevel(RollerLevel level)
