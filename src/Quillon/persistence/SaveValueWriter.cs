@@ -42,27 +42,9 @@ internal sealed class NullableWriter<T>(SaveTypeInfo element) : SaveValueWriter<
 
 internal sealed class ArrayWriter<T>(SaveTypeInfo element) : SaveValueWriter<T[]?>(element)
 {
-    public override void Write(StringBuilder builder, T[]? items, int depth)
-    {
-        if (items is null)
-        {
-            builder.Append("null");
-            return;
-        }
-        CheckDepth(depth);
-        builder.Append('[');
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (i > 0) builder.Append(',');
-            SaveJsonWriter.WriteTyped(builder, items[i], Element, depth + 1);
-        }
-        builder.Append(']');
-    }
-}
+    public override void Write(StringBuilder builder, T[]? items, int depth) => WriteItems(builder, items, Element, depth);
 
-internal sealed class ListWriter<T>(SaveTypeInfo element) : SaveValueWriter<List<T>?>(element)
-{
-    public override void Write(StringBuilder builder, List<T>? items, int depth)
+    internal static void WriteItems(StringBuilder builder, IReadOnlyList<T>? items, SaveTypeInfo element, int depth)
     {
         if (items is null)
         {
@@ -74,8 +56,13 @@ internal sealed class ListWriter<T>(SaveTypeInfo element) : SaveValueWriter<List
         for (var i = 0; i < items.Count; i++)
         {
             if (i > 0) builder.Append(',');
-            SaveJsonWriter.WriteTyped(builder, items[i], Element, depth + 1);
+            SaveJsonWriter.WriteTyped(builder, items[i], element, depth + 1);
         }
         builder.Append(']');
     }
+}
+
+internal sealed class ListWriter<T>(SaveTypeInfo element) : SaveValueWriter<List<T>?>(element)
+{
+    public override void Write(StringBuilder builder, List<T>? items, int depth) => ArrayWriter<T>.WriteItems(builder, items, Element, depth);
 }

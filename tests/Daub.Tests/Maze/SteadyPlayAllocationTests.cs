@@ -84,19 +84,24 @@ public class LevelChangeAllocationTests
         game.Frames(150);
     }
 
+    // The first eight levels go through every path once; what is measured is the wins up to the given count.
+    private static long AllocatedAfterEightLevels(MazeFixture game, int levelsCompleted)
+    {
+        // The memory sink keeps strings; the game's own sinks write spans.
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
+        UntilLevel(game, 8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UntilLevel(game, levelsCompleted);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void WinningLevelsOneAfterAnotherAllocatesNothingAfterTheFirstOnes()
     {
         PoolManager.UnloadStatic();
         using var game = new MazeFixture([Corridor, Room, Corridor, Room], autoplay: true);
-        // The memory sink keeps strings; the game's own sinks write spans.
-        Log.ClearSinks();
-        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
-        UntilLevel(game, 8);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        UntilLevel(game, 12);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocatedAfterEightLevels(game, 12);
 
         Assert.Equal(12, GameController.LevelsCompleted);
         Assert.Equal(0, allocated);
@@ -111,13 +116,7 @@ public class LevelChangeAllocationTests
         var wide = string.Join("\n", Enumerable.Range(0, 9).Select(y => y == 0 ? "S........" : "........."));
         string[] levels = [Corridor, Room, Corridor, Room, Corridor, Room, Corridor, Room, Corridor, Room, wide, Corridor];
         using var game = new MazeFixture(levels, autoplay: true);
-        Log.ClearSinks();
-        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
-        UntilLevel(game, 8);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        UntilLevel(game, 10);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocatedAfterEightLevels(game, 10);
 
         Assert.Equal(10, GameController.ActualLevelId);
         Assert.True(LevelController.Coins.Count > 40, $"{LevelController.Coins.Count} coins");
