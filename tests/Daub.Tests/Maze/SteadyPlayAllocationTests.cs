@@ -68,6 +68,20 @@ public class PoolReserveTests
         Assert.Equal(1, GameController.ActualLevelId);
         Assert.Equal(created, SceneObject.CreatedCount);
     }
+
+    // Reserving wakes every coin, and a waking coin draws its spin; a seed must still play as it did.
+    [Fact]
+    public void ReservingLeavesTheRandomSequenceAsItWas()
+    {
+        using var game = Colors.CleanGame.Start("S..\n...", "S.#\n..#");
+        Rng.Seed(5);
+        var expected = (Rng.Value, Rng.Range(0, 1000));
+        Rng.Seed(5);
+
+        LevelController.ReservePools(GameController.RollerLevelDatabase!);
+
+        Assert.Equal(expected, (Rng.Value, Rng.Range(0, 1000)));
+    }
 }
 
 // Level after level under autoplay: the win, the completion page, the refused interstitial and the next
