@@ -15,7 +15,8 @@ internal enum PassKind
 internal sealed class ComponentPass(PassKind kind)
 {
     private readonly List<Component?> items = new();
-    private readonly List<Component> pending = new();
+    // Enough for the copies a level change enables while a pass runs.
+    private readonly List<Component> pending = new(128);
     private int depth;
     private bool hasHoles;
 

@@ -7,10 +7,12 @@ namespace Engine;
 internal static class World
 {
     private static long sequence;
-    private static readonly List<Component> startQueue = new();
-    private static readonly List<Component> startScratch = new();
-    private static readonly List<SceneObject> destroyQueue = new();
-    private static readonly List<Component> componentDestroyQueue = new();
+    // Room for a level's worth of pooled copies waking up or going away at once, so the first big level
+    // does not grow these lists in the middle of play.
+    private static readonly List<Component> startQueue = new(512);
+    private static readonly List<Component> startScratch = new(512);
+    private static readonly List<SceneObject> destroyQueue = new(256);
+    private static readonly List<Component> componentDestroyQueue = new(64);
 
     public static readonly ComponentPass UpdatePass = new(PassKind.Update);
     public static readonly ComponentPass FixedPass = new(PassKind.FixedUpdate);

@@ -24,6 +24,13 @@ public sealed class RandomSource
         s3 = (uint)(b >> 32);
     }
 
+    // Lets set-up work that draws numbers leave the sequence as it found it.
+    public (uint, uint, uint, uint) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
+    }
+
     public uint NextUInt()
     {
         var result = RotateLeft(s1 * 5, 7) * 9;

@@ -37,7 +37,9 @@ public sealed class GlobalSave
 
     public void Flush(bool updateLastExitTime)
     {
-        saveObjects = saveObjectsList.ToArray();
+        if (saveObjects is null || saveObjects.Length != saveObjectsList.Count)
+            saveObjects = new SavedDataContainer?[saveObjectsList.Count];
+        saveObjectsList.CopyTo(saveObjects!);
         foreach (var entry in saveObjectsList) entry.Flush();
         gameTime += Time - lastFlushTime;
         lastFlushTime = Time;
@@ -58,11 +60,14 @@ public sealed class GlobalSave
             if (entry.Hash != hash) continue;
             var restored = entry.Restore<T>();
             if (entry.KeepsUnreadableText) settling.Add(entry);
+            entry.ReserveText();
             return restored;
         }
 
         var created = new T();
-        saveObjectsList.Add(new SavedDataContainer(hash, created));
+        var added = new SavedDataContainer(hash, created);
+        added.ReserveText();
+        saveObjectsList.Add(added);
         return created;
     }
 
@@ -71,7 +76,9 @@ public sealed class GlobalSave
     private void CheckFields(Type record)
     {
         if (!checkedRecords.Add(record)) return;
-        var unsavable = SaveTypeInfo.Of(record).UnsavableFields();
+        var info = SaveTypeInfo.Of(record);
+        SaveJsonWriter.Prepare(info);
+        var unsavable = info.UnsavableFields();
         if (unsavable.Count == 0) return;
         Log.Error($"[Save Controller]: {SaveTypeInfo.DisplayName(record)} has fields the save cannot hold, so they are left out of the file: " +
             $"{string.Join(", ", unsavable)} (mark run-time state [NonSerialized])");
@@ -93,20 +100,30 @@ public sealed class GlobalSave
         }
     }
 
-    // The worker thread writes this copy while the main thread goes on changing the live save.
-    internal GlobalSave Snapshot()
+    // The worker thread writes this copy while the main thread goes on changing the live save. A copy
+    // used before is filled again in place: its entries are made only when the save gains records.
+    internal void CopyInto(GlobalSave copy)
     {
-        var entries = new SavedDataContainer[saveObjectsList.Count];
-        for (var i = 0; i < entries.Length; i++) entries[i] = saveObjectsList[i].Snapshot();
-        return new GlobalSave
+        var count = saveObjectsList.Count;
+        var entries = copy.saveObjects;
+        if (entries is null || entries.Length != count)
         {
-            saveObjects = entries,
-            saveObjectsList = [.. entries],
-            gameTime = gameTime,
-            lastExitTime = lastExitTime,
-            lastFlushTime = lastFlushTime,
-            Time = Time,
-        };
+            var resized = new SavedDataContainer?[count];
+            if (entries is not null) Array.Copy(entries, resized, Math.Min(entries.Length, count));
+            entries = resized;
+            copy.saveObjects = resized;
+        }
+        copy.saveObjectsList.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = entries[i] ??= new SavedDataContainer(0, json: null);
+            entry.CopyFileStateFrom(saveObjectsList[i]);
+            copy.saveObjectsList.Add(entry);
+        }
+        copy.gameTime = gameTime;
+        copy.lastExitTime = lastExitTime;
+        copy.lastFlushTime = lastFlushTime;
+        copy.Time = Time;
     }
 
     private static DateTime LocalNow()

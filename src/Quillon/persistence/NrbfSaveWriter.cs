@@ -48,6 +48,7 @@ internal sealed class NrbfSaveWriter
     private readonly List<SavedDataContainer> containerOrder = [];
     private int nextId = LIBRARY_ID + 1;
     private int containerClassId;
+    private byte[] bytes = new byte[256];
 
     private NrbfSaveWriter(Stream stream) => writer = new BinaryWriter(stream, Utf8, leaveOpen: true);
 
@@ -197,7 +198,7 @@ internal sealed class NrbfSaveWriter
         }
 
         writer.Write(container.Hash);
-        if (container.Json is null)
+        if (!container.HasJson)
         {
             writer.Write(OBJECT_NULL);
         }
@@ -205,9 +206,19 @@ internal sealed class NrbfSaveWriter
         {
             writer.Write(BINARY_OBJECT_STRING);
             writer.Write(nextId++);
-            writer.Write(container.Json);
+            WriteString(container.JsonText);
         }
         writer.Write(container.Restored);
+    }
+
+    // As BinaryWriter writes a string: its UTF-8 length in 7-bit groups, then the bytes.
+    private void WriteString(ReadOnlySpan<char> text)
+    {
+        var count = Utf8.GetByteCount(text);
+        if (bytes.Length < count) bytes = new byte[Math.Max(count, bytes.Length * 2)];
+        Utf8.GetBytes(text, bytes);
+        writer.Write7BitEncodedInt(count);
+        writer.Write(bytes, 0, count);
     }
 
     private int IdOf(SavedDataContainer container)

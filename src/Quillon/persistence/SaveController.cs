@@ -17,7 +17,18 @@ public static class SaveController
     private static bool isSaveLoaded;
     private static volatile bool isSaveRequired;
     private static SaveCallbackReceiver? receiver;
-    private static readonly List<Thread> workers = [];
+
+    // Auto-saves go to one long-lived writer thread, woken for each queued snapshot; the snapshots are
+    // handed back once written and filled again for the next save.
+    private static readonly object queueLock = new();
+    private static readonly Queue<PendingWrite> queued = new(4);
+    private static readonly Stack<GlobalSave> spareSnapshots = new(2);
+    private static int unfinishedWrites;
+    private static Thread? writer;
+
+    // The path is worked out again only when the data folder changes.
+    private static string? pathFolder;
+    private static string savePath = "";
 
     // Each write of "save" takes a number when its snapshot is taken; a worker that gets the lock after a
     // later write has landed would put older state back, so it stands down instead.
@@ -54,6 +65,19 @@ public static class SaveController
         else Load(time);
 
         receiver!.StartAutoSave(autoSaveDelay);
+        PrepareWriter();
+    }
+
+    // The writer thread and a snapshot to fill are made at start-up rather than by the first save in play.
+    private static void PrepareWriter()
+    {
+        if (!BaseSaveWrapper.ActiveWrapper.UseThreads()) return;
+        lock (queueLock)
+        {
+            writer ??= StartWriter();
+            if (spareSnapshots.Count == 0 && unfinishedWrites == 0) spareSnapshots.Push(new GlobalSave());
+        }
+        _ = SavePath();
     }
 
     public static void InitClear(float time)
@@ -100,28 +124,23 @@ public static class SaveController
 
         save.Flush(updateLastExitTime: true);
         var wrapper = BaseSaveWrapper.ActiveWrapper;
-        var path = Serializer.GetFullPath(SAVE_FILE_NAME);
+        var path = SavePath();
         var sequence = Interlocked.Increment(ref writeSequence);
 
         if (useThreads && wrapper.UseThreads())
         {
-            var snapshot = save.Snapshot();
-            var thread = new Thread(() =>
-            {
-                WorkerStarting?.Invoke();
-                WriteSave(wrapper, snapshot, path, sequence);
-            })
-            {
-                IsBackground = true,
-                Name = "Save writer",
-            };
+            GlobalSave? snapshot;
+            lock (queueLock) spareSnapshots.TryPop(out snapshot);
+            snapshot ??= new GlobalSave();
+            save.CopyInto(snapshot);
             isSaveRequired = false;
-            lock (workers)
+            lock (queueLock)
             {
-                workers.RemoveAll(w => !w.IsAlive);
-                workers.Add(thread);
+                queued.Enqueue(new PendingWrite(wrapper, snapshot, path, sequence));
+                unfinishedWrites++;
+                writer ??= StartWriter();
+                Monitor.PulseAll(queueLock);
             }
-            thread.Start();
             return;
         }
 
@@ -134,7 +153,7 @@ public static class SaveController
         if (globalSave is null) return;
         globalSave.Flush(updateLastExitTime: false);
         var sequence = Interlocked.Increment(ref writeSequence);
-        WriteSave(BaseSaveWrapper.ActiveWrapper, globalSave, Serializer.GetFullPath(SAVE_FILE_NAME), sequence);
+        WriteSave(BaseSaveWrapper.ActiveWrapper, globalSave, SavePath(), sequence);
     }
 
     public static void PresetsSave(string fullFileName)
@@ -195,14 +214,58 @@ public static class SaveController
 
     internal static void WaitForPendingWrite()
     {
-        Thread[] pending;
-        lock (workers)
+        lock (queueLock)
         {
-            pending = [.. workers];
-            workers.Clear();
+            while (unfinishedWrites > 0) Monitor.Wait(queueLock);
         }
-        foreach (var thread in pending) thread.Join();
     }
+
+    private static string SavePath()
+    {
+        var folder = Serializer.GetPersistentDataPath();
+        if (!ReferenceEquals(folder, pathFolder))
+        {
+            savePath = Serializer.GetFullPath(SAVE_FILE_NAME);
+            pathFolder = folder;
+        }
+        return savePath;
+    }
+
+    private static Thread StartWriter()
+    {
+        var thread = new Thread(WriteQueued) { IsBackground = true, Name = "Save writer" };
+        thread.Start();
+        return thread;
+    }
+
+    private static void WriteQueued()
+    {
+        while (true)
+        {
+            PendingWrite next;
+            lock (queueLock)
+            {
+                while (queued.Count == 0) Monitor.Wait(queueLock);
+                next = queued.Dequeue();
+            }
+            try
+            {
+                WorkerStarting?.Invoke();
+                WriteSave(next.Wrapper, next.Snapshot, next.Path, next.Sequence);
+            }
+            finally
+            {
+                lock (queueLock)
+                {
+                    spareSnapshots.Push(next.Snapshot);
+                    unfinishedWrites--;
+                    Monitor.PulseAll(queueLock);
+                }
+            }
+        }
+    }
+
+    private readonly record struct PendingWrite(BaseSaveWrapper Wrapper, GlobalSave Snapshot, string Path, long Sequence);
 
     // Called by the receiver at the end of every frame.
     internal static void SettleSetUp() => globalSave?.SettleSetUp();

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
+using Engine;
 
 namespace Quillon;
 
@@ -12,13 +14,46 @@ internal static class SaveJsonWriter
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    public static string Write(object saveObject)
+    // One per thread: the main thread flushes every record into it, and a record whose text has not
+    // changed keeps its old string.
+    [ThreadStatic]
+    private static StringBuilder? buffer;
+
+    // Builds what the first write of a record type would, so that the first save in play (a won level,
+    // the auto-save timer) does not stop the frame to look at the type. Also makes this thread's buffer.
+    public static void Prepare(SaveTypeInfo info)
     {
-        var builder = new StringBuilder(64);
+        buffer ??= new StringBuilder(256);
+        Prepare(info, []);
+    }
+
+    private static void Prepare(SaveTypeInfo info, HashSet<SaveTypeInfo> seen)
+    {
+        if (!seen.Add(info)) return;
+        if (info.Kind is SaveValueKind.Nullable or SaveValueKind.Array or SaveValueKind.List)
+        {
+            _ = info.Writer;
+            Prepare(info.Element!, seen);
+        }
+        if (info.Kind != SaveValueKind.Record) return;
+        foreach (var field in info.Fields)
+        {
+            _ = field.Reader;
+            Prepare(field.Type, seen);
+        }
+    }
+
+    public static string Write(object saveObject) => WriteToBuffer(saveObject).ToString();
+
+    // The text stays valid until the next write on the same thread.
+    public static StringBuilder WriteToBuffer(object saveObject)
+    {
+        var builder = buffer ??= new StringBuilder(256);
+        builder.Clear();
         var info = SaveTypeInfo.Of(saveObject.GetType());
         if (info.Kind == SaveValueKind.Record) WriteRecord(builder, saveObject, info, 0);
         else builder.Append("{}");
-        return builder.ToString();
+        return builder;
     }
 
     private static void WriteRecord(StringBuilder builder, object record, SaveTypeInfo info, int depth)
@@ -33,9 +68,130 @@ internal static class SaveJsonWriter
             first = false;
             WriteString(builder, field.Name);
             builder.Append(':');
-            WriteValue(builder, field.Info.GetValue(record), field.Type, depth + 1);
+            field.Reader.Write(builder, record, depth + 1);
         }
         builder.Append('}');
+    }
+
+    // The scalar kinds are written straight from their type; anything else takes the general path, which
+    // boxes value-type fields (decimals, vectors, nullables, struct records) but not references.
+    internal static void WriteTyped<T>(StringBuilder builder, T value, SaveTypeInfo info, int depth)
+    {
+        if (typeof(T) == typeof(bool)) builder.Append(Unsafe.As<T, bool>(ref value) ? "true" : "false");
+        else if (typeof(T) == typeof(int)) WriteWhole(builder, Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(long)) WriteWhole(builder, Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(short)) WriteWhole(builder, Unsafe.As<T, short>(ref value));
+        else if (typeof(T) == typeof(sbyte)) WriteWhole(builder, Unsafe.As<T, sbyte>(ref value));
+        else if (typeof(T) == typeof(byte)) WriteWhole(builder, Unsafe.As<T, byte>(ref value));
+        else if (typeof(T) == typeof(ushort)) WriteWhole(builder, Unsafe.As<T, ushort>(ref value));
+        else if (typeof(T) == typeof(uint)) WriteWhole(builder, Unsafe.As<T, uint>(ref value));
+        else if (typeof(T) == typeof(ulong)) WriteUnsigned(builder, Unsafe.As<T, ulong>(ref value));
+        else if (typeof(T) == typeof(float)) WriteFloat(builder, Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(double)) WriteDouble(builder, Unsafe.As<T, double>(ref value));
+        else if (typeof(T) == typeof(DateTime)) WriteDateTime(builder, Unsafe.As<T, DateTime>(ref value));
+        else if (typeof(T) == typeof(decimal)) WriteNumber(builder, Unsafe.As<T, decimal>(ref value), default);
+        else if (typeof(T).IsEnum) WriteEnumBits(builder, value);
+        else if (typeof(T) == typeof(Vec2) || typeof(T) == typeof(Vec3) || typeof(T) == typeof(Quat) || typeof(T) == typeof(Color) ||
+                 typeof(T) == typeof(Vec2i) || typeof(T) == typeof(Vec3i)) WriteVectorTyped(builder, value, info.Shape!);
+        else if (info.Kind is SaveValueKind.Nullable or SaveValueKind.Array or SaveValueKind.List)
+            ((SaveValueWriter<T>)info.Writer).Write(builder, value, depth);
+        else WriteValue(builder, value, info, depth);
+    }
+
+    private static void WriteVectorTyped<T>(StringBuilder builder, T value, SaveVectorShape shape)
+    {
+        if (typeof(T) == typeof(Vec2))
+        {
+            var v = Unsafe.As<T, Vec2>(ref value);
+            WriteComponents(builder, shape.Names, [v.X, v.Y]);
+        }
+        else if (typeof(T) == typeof(Vec3))
+        {
+            var v = Unsafe.As<T, Vec3>(ref value);
+            WriteComponents(builder, shape.Names, [v.X, v.Y, v.Z]);
+        }
+        else if (typeof(T) == typeof(Quat))
+        {
+            var q = Unsafe.As<T, Quat>(ref value);
+            WriteComponents(builder, shape.Names, [q.X, q.Y, q.Z, q.W]);
+        }
+        else if (typeof(T) == typeof(Color))
+        {
+            var c = Unsafe.As<T, Color>(ref value);
+            WriteComponents(builder, shape.Names, [c.r, c.g, c.b, c.a]);
+        }
+        else if (typeof(T) == typeof(Vec2i))
+        {
+            var v = Unsafe.As<T, Vec2i>(ref value);
+            WriteComponents(builder, shape.Names, [v.x, v.y]);
+        }
+        else
+        {
+            var v = Unsafe.As<T, Vec3i>(ref value);
+            WriteComponents(builder, shape.Names, [v.x, v.y, v.z]);
+        }
+    }
+
+    private static void WriteComponents(StringBuilder builder, string[] names, ReadOnlySpan<float> components)
+    {
+        builder.Append('{');
+        for (var i = 0; i < components.Length; i++)
+        {
+            if (i > 0) builder.Append(',');
+            WriteString(builder, names[i]);
+            builder.Append(':');
+            WriteFloat(builder, components[i]);
+        }
+        builder.Append('}');
+    }
+
+    private static void WriteComponents(StringBuilder builder, string[] names, ReadOnlySpan<int> components)
+    {
+        builder.Append('{');
+        for (var i = 0; i < components.Length; i++)
+        {
+            if (i > 0) builder.Append(',');
+            WriteString(builder, names[i]);
+            builder.Append(':');
+            WriteWhole(builder, components[i]);
+        }
+        builder.Append('}');
+    }
+
+    private static void WriteEnumBits<T>(StringBuilder builder, T value)
+    {
+        switch (Type.GetTypeCode(typeof(T)))
+        {
+            case TypeCode.SByte: WriteWhole(builder, Unsafe.As<T, sbyte>(ref value)); break;
+            case TypeCode.Byte: WriteWhole(builder, Unsafe.As<T, byte>(ref value)); break;
+            case TypeCode.Int16: WriteWhole(builder, Unsafe.As<T, short>(ref value)); break;
+            case TypeCode.UInt16: WriteWhole(builder, Unsafe.As<T, ushort>(ref value)); break;
+            case TypeCode.Int32: WriteWhole(builder, Unsafe.As<T, int>(ref value)); break;
+            case TypeCode.UInt32: WriteWhole(builder, Unsafe.As<T, uint>(ref value)); break;
+            case TypeCode.Int64: WriteWhole(builder, Unsafe.As<T, long>(ref value)); break;
+            case TypeCode.UInt64: WriteUnsigned(builder, Unsafe.As<T, ulong>(ref value)); break;
+            default: WriteEnum(builder, value!, typeof(T)); break;
+        }
+    }
+
+    // Formatted on the stack: an interpolated append boxes the value on the way in.
+    private static void WriteNumber<T>(StringBuilder builder, T value, ReadOnlySpan<char> format) where T : ISpanFormattable
+    {
+        Span<char> room = stackalloc char[64];
+        if (value.TryFormat(room, out var written, format, Invariant)) builder.Append(room[..written]);
+        else builder.Append(value.ToString(format.ToString(), Invariant));
+    }
+
+    private static void WriteWhole(StringBuilder builder, long value) => WriteNumber(builder, value, default);
+
+    private static void WriteUnsigned(StringBuilder builder, ulong value) => WriteNumber(builder, value, default);
+
+    // The round-trip form keeps the ticks and says whether the time is local, UTC or neither.
+    private static void WriteDateTime(StringBuilder builder, DateTime value)
+    {
+        builder.Append('"');
+        WriteNumber(builder, value, "O");
+        builder.Append('"');
     }
 
     private static void WriteValue(StringBuilder builder, object? value, SaveTypeInfo info, int depth)
@@ -51,10 +207,10 @@ internal static class SaveJsonWriter
                 builder.Append((bool)value ? "true" : "false");
                 break;
             case SaveValueKind.Signed:
-                builder.Append(Invariant, $"{Convert.ToInt64(value, Invariant)}");
+                WriteWhole(builder, Convert.ToInt64(value, Invariant));
                 break;
             case SaveValueKind.Unsigned:
-                builder.Append(Invariant, $"{Convert.ToUInt64(value, Invariant)}");
+                WriteUnsigned(builder, Convert.ToUInt64(value, Invariant));
                 break;
             case SaveValueKind.Single:
                 WriteFloat(builder, (float)value);
@@ -63,7 +219,7 @@ internal static class SaveJsonWriter
                 WriteDouble(builder, (double)value);
                 break;
             case SaveValueKind.Decimal:
-                builder.Append(Invariant, $"{(decimal)value}");
+                WriteNumber(builder, (decimal)value, default);
                 break;
             case SaveValueKind.String:
                 WriteString(builder, (string)value);
@@ -72,8 +228,7 @@ internal static class SaveJsonWriter
                 WriteEnum(builder, value, info.Type);
                 break;
             case SaveValueKind.DateTime:
-                // The round-trip form keeps the ticks and says whether the time is local, UTC or neither.
-                WriteString(builder, ((DateTime)value).ToString("O", Invariant));
+                WriteDateTime(builder, (DateTime)value);
                 break;
             case SaveValueKind.Vector:
                 WriteVector(builder, value, info.Shape!);
@@ -116,7 +271,7 @@ internal static class SaveJsonWriter
             if (i > 0) builder.Append(',');
             WriteString(builder, shape.Names[i]);
             builder.Append(':');
-            if (shape.Whole) builder.Append(Invariant, $"{(long)components[i]}");
+            if (shape.Whole) WriteWhole(builder, (long)components[i]);
             else WriteFloat(builder, (float)components[i]);
         }
         builder.Append('}');
@@ -126,21 +281,21 @@ internal static class SaveJsonWriter
     {
         var underlying = Enum.GetUnderlyingType(enumType);
         if (underlying == typeof(ulong) || underlying == typeof(uint) || underlying == typeof(ushort) || underlying == typeof(byte))
-            builder.Append(Invariant, $"{Convert.ToUInt64(value, Invariant)}");
+            WriteUnsigned(builder, Convert.ToUInt64(value, Invariant));
         else
-            builder.Append(Invariant, $"{Convert.ToInt64(value, Invariant)}");
+            WriteWhole(builder, Convert.ToInt64(value, Invariant));
     }
 
     // JSON has no literal for these; they go as strings, which the reader accepts back.
     private static void WriteFloat(StringBuilder builder, float value)
     {
-        if (float.IsFinite(value)) builder.Append(value.ToString("R", Invariant));
+        if (float.IsFinite(value)) WriteNumber(builder, value, "R");
         else WriteNonFinite(builder, float.IsNaN(value), value > 0);
     }
 
     private static void WriteDouble(StringBuilder builder, double value)
     {
-        if (double.IsFinite(value)) builder.Append(value.ToString("R", Invariant));
+        if (double.IsFinite(value)) WriteNumber(builder, value, "R");
         else WriteNonFinite(builder, double.IsNaN(value), value > 0);
     }
 

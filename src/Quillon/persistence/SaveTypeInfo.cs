@@ -15,6 +15,7 @@ internal sealed class SaveTypeInfo
     private SaveField[]? fields;
     private Dictionary<string, SaveField>? fieldsByName;
     private FieldInfo[] refused = [];
+    private SaveValueWriter? writer;
 
     private SaveTypeInfo(Type type, SaveValueKind kind, SaveTypeInfo? element)
     {
@@ -33,6 +34,9 @@ internal sealed class SaveTypeInfo
     public SaveVectorShape? Shape { get; }
 
     public SaveField[] Fields => fields ?? BuildFields();
+
+    // For nullables, arrays and lists; built on first use.
+    public SaveValueWriter Writer => writer ??= SaveValueWriter.For(this);
 
     public static SaveTypeInfo Of(Type type) => Cache.GetOrAdd(type, Create);
 

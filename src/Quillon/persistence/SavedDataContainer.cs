@@ -4,8 +4,12 @@ namespace Quillon;
 
 public sealed class SavedDataContainer
 {
-    private readonly int hash;
+    private int hash;
+    // The stored text lives in a reused char buffer once a flush has written it, so a changed record
+    // makes no new string on the main thread; the string form is made only when asked for.
     private string? json;
+    private char[]? text;
+    private int textLength = -1;
     private ISaveObject? saveObject;
 
     // Set while the entry holds a stored text its record could not read. The text stays in the file until
@@ -33,7 +37,9 @@ public sealed class SavedDataContainer
     public int Hash => hash;
     public bool Restored { get; set; }
     public ISaveObject? SaveObject => saveObject;
-    internal string? Json => json;
+    internal string? Json => json ??= textLength < 0 ? null : new string(text!, 0, textLength);
+    internal bool HasJson => json is not null || textLength >= 0;
+    internal ReadOnlySpan<char> JsonText => json is not null ? json.AsSpan() : text.AsSpan(0, Math.Max(textLength, 0));
 
     internal bool KeepsUnreadableText => keepsUnreadableText;
 
@@ -44,15 +50,16 @@ public sealed class SavedDataContainer
         {
             saveObject.Flush();
             if (!Restored) return;
-            var text = SaveJsonWriter.Write(saveObject);
+            // An unchanged record keeps its string, so a save of unchanged data makes no new text.
+            var written = SaveJsonWriter.WriteToBuffer(saveObject);
             if (keepsUnreadableText)
             {
-                setUpText ??= text;
-                if (text == setUpText) return;
+                setUpText ??= written.ToString();
+                if (written.Equals(setUpText.AsSpan())) return;
                 keepsUnreadableText = false;
                 Log.Info($"[Save Controller]: The entry {hash} was changed; its unreadable stored text is replaced");
             }
-            json = text;
+            if (!HasJson || !written.Equals(JsonText)) SetText(written);
         }
         catch (Exception e)
         {
@@ -71,16 +78,17 @@ public sealed class SavedDataContainer
         }
 
         var restored = new T();
-        if (!string.IsNullOrEmpty(json))
+        var stored = Json;
+        if (!string.IsNullOrEmpty(stored))
         {
             try
             {
-                SaveJsonReader.Fill(json, restored);
+                SaveJsonReader.Fill(stored, restored);
             }
             catch (Exception e)
             {
                 Log.Error($"[Save Controller]: The entry {hash} could not be read as {SaveTypeInfo.DisplayName(typeof(T))} ({e.Message}); " +
-                    $"it starts from its defaults and its stored text is kept until the record is changed: {Excerpt(json)}");
+                    $"it starts from its defaults and its stored text is kept until the record is changed: {Excerpt(stored)}");
                 restored = new T();
                 keepsUnreadableText = true;
             }
@@ -105,7 +113,60 @@ public sealed class SavedDataContainer
         }
     }
 
-    internal SavedDataContainer Snapshot() => new(hash, json, Restored);
+    // Called when the record is handed out, before play: its text buffer is made now, at the size its
+    // current text needs, rather than by the first save in play. Only reads the record's fields.
+    internal void ReserveText()
+    {
+        if (saveObject is null || text is not null) return;
+        try
+        {
+            EnsureRoom(SaveJsonWriter.WriteToBuffer(saveObject).Length);
+        }
+        catch (Exception)
+        {
+            // The first flush writes the text and reports what goes wrong there.
+        }
+    }
+
+    // The save writer's copy takes what goes into the file and nothing else.
+    internal void CopyFileStateFrom(SavedDataContainer source)
+    {
+        hash = source.hash;
+        Restored = source.Restored;
+        if (!source.HasJson)
+        {
+            json = null;
+            textLength = -1;
+        }
+        else if (source.json is not null && source.textLength < 0)
+        {
+            // A text as read from the file never changes, so the string itself is shared.
+            json = source.json;
+            textLength = -1;
+        }
+        else
+        {
+            var from = source.JsonText;
+            json = null;
+            EnsureRoom(from.Length);
+            from.CopyTo(text);
+            textLength = from.Length;
+        }
+    }
+
+    private void SetText(System.Text.StringBuilder written)
+    {
+        json = null;
+        EnsureRoom(written.Length);
+        written.CopyTo(0, text, written.Length);
+        textLength = written.Length;
+    }
+
+    // Room to spare, so a number that grows a digit does not make a new buffer.
+    private void EnsureRoom(int length)
+    {
+        if (text is null || text.Length < length) text = new char[Math.Max(length * 3 / 2, 64)];
+    }
 
     // Enough of the text to recognise and mend it by hand; a save entry is normally far shorter.
     private static string Excerpt(string text) => text.Length <= 512 ? text : text[..512] + "…";

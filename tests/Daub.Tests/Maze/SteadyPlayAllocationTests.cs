@@ -68,6 +68,20 @@ public class PoolReserveTests
         Assert.Equal(1, GameController.ActualLevelId);
         Assert.Equal(created, SceneObject.CreatedCount);
     }
+
+    // Reserving wakes every coin, and a waking coin draws its spin; a seed must still play as it did.
+    [Fact]
+    public void ReservingLeavesTheRandomSequenceAsItWas()
+    {
+        using var game = Colors.CleanGame.Start("S..\n...", "S.#\n..#");
+        Rng.Seed(5);
+        var expected = (Rng.Value, Rng.Range(0, 1000));
+        Rng.Seed(5);
+
+        LevelController.ReservePools(GameController.RollerLevelDatabase!);
+
+        Assert.Equal(expected, (Rng.Value, Rng.Range(0, 1000)));
+    }
 }
 
 // Level after level under autoplay: the win, the completion page, the refused interstitial and the next
@@ -84,21 +98,42 @@ public class LevelChangeAllocationTests
         game.Frames(150);
     }
 
+    // The first eight levels go through every path once; what is measured is the wins up to the given count.
+    private static long AllocatedAfterEightLevels(MazeFixture game, int levelsCompleted)
+    {
+        // The memory sink keeps strings; the game's own sinks write spans.
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
+        UntilLevel(game, 8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UntilLevel(game, levelsCompleted);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void WinningLevelsOneAfterAnotherAllocatesNothingAfterTheFirstOnes()
     {
         PoolManager.UnloadStatic();
         using var game = new MazeFixture([Corridor, Room, Corridor, Room], autoplay: true);
-        // The memory sink keeps strings; the game's own sinks write spans.
-        Log.ClearSinks();
-        Log.AddSink(new ConsoleLogSink(TextWriter.Null, TextWriter.Null));
-        UntilLevel(game, 8);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        UntilLevel(game, 12);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocatedAfterEightLevels(game, 12);
 
         Assert.Equal(12, GameController.LevelsCompleted);
+        Assert.Equal(0, allocated);
+    }
+
+    // Level 11 gets a coin on nearly every cell of the widest room yet: coins never handed out before
+    // and the lists that hold waking copies must already be there.
+    [Fact]
+    public void ALevelWithMoreCoinsThanAnyBeforeAllocatesNothing()
+    {
+        PoolManager.UnloadStatic();
+        var wide = string.Join("\n", Enumerable.Range(0, 9).Select(y => y == 0 ? "S........" : "........."));
+        string[] levels = [Corridor, Room, Corridor, Room, Corridor, Room, Corridor, Room, Corridor, Room, wide, Corridor];
+        using var game = new MazeFixture(levels, autoplay: true);
+        var allocated = AllocatedAfterEightLevels(game, 10);
+
+        Assert.Equal(10, GameController.ActualLevelId);
+        Assert.True(LevelController.Coins.Count > 40, $"{LevelController.Coins.Count} coins");
         Assert.Equal(0, allocated);
     }
 }

@@ -73,7 +73,23 @@ public sealed class LevelController : Component
         wallPool?.CreatePoolObjects(walls);
         paintedCellPool?.CreatePoolObjects(floor);
         coinsPool?.CreatePoolObjects(floor);
+        WakeCoins(floor);
         if (takenCells.Capacity < floor) takenCells.Capacity = floor;
+    }
+
+    // A copy wakes up (Awake, its first enable) the first time the pool hands it out, which for coins is
+    // whenever a level needs more of them than any before; waking them all once here keeps that out of play.
+    // A waking coin draws its spin angle; the game's random sequence is put back so a seed plays as before.
+    private static void WakeCoins(int count)
+    {
+        if (coinsPool is null) return;
+        var random = Rng.Source.State;
+        for (var i = 0; i < count; i++)
+        {
+            if (coinsPool.GetPooledObject() is null) break;
+        }
+        coinsPool.ReturnToPoolEverything(false);
+        Rng.Source.State = random;
     }
 
     public static void InitLevel(RollerLevel level)
