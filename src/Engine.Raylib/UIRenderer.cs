@@ -15,13 +15,14 @@ internal sealed class UIRenderer : IDisposable
     private readonly ScissorState scissor = new();
     private readonly PixelTextures pictures = new();
     private readonly TextPainter texts;
-    // Whole redraws in a row after which the UI is taken for animating.
+    // Redraws in a row after which the UI is taken for animating.
     private const int LiveAfter = 3;
 
     private readonly UILayerState state = new();
     private UILayer? layer;
-    private int wholeStreak;
-    private bool layerStale;
+    private int redrawStreak;
+    // What the window showed live while animating and the layer has not caught up with.
+    private PixelRect stale;
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
 
@@ -59,25 +60,42 @@ internal sealed class UIRenderer : IDisposable
             return;
         }
         var redraw = state.Compare(order, screenWidth, screenHeight);
-        wholeStreak = redraw == UIRedraw.Whole ? wholeStreak + 1 : 0;
-        if (wholeStreak >= LiveAfter)
+        redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
+        if (redrawStreak >= LiveAfter)
         {
-            // Redrawn whole frame after frame (a fade over the screen, a page sliding in): the layer would
-            // only add its copies, so the UI goes straight into the window, with one sample, until it rests.
-            DrawElements(screenHeight, default, null);
+            // Redrawn frame after frame (a fade over the screen, a page sliding in, a header settling):
+            // the layer would only add its copies and the wait for them, so what animates goes straight
+            // into the window, with one sample, until it rests. The layer still shows the rest.
+            if (redraw == UIRedraw.Whole || stale == layer.Whole)
+            {
+                stale = layer.Whole;
+                DrawElements(screenHeight, default, null);
+            }
+            else
+            {
+                stale = stale.Union(state.Damage);
+                layer.Show(stale);
+                scissor.Bind(stale, screenHeight);
+                DrawElements(screenHeight, state.Current, stale);
+                scissor.Unbind();
+            }
             state.MarkDrawn(screenWidth, screenHeight);
-            layerStale = true;
         }
         else
         {
             // What the window showed while animating never reached the layer.
-            if (layerStale) redraw = UIRedraw.Whole;
-            layerStale = false;
-            if (redraw != UIRedraw.None)
+            var area = redraw switch
             {
-                var area = redraw == UIRedraw.Part ? state.Damage : layer.Whole;
+                UIRedraw.Whole => layer.Whole,
+                UIRedraw.Part => state.Damage.Union(stale),
+                _ => stale,
+            };
+            stale = default;
+            if (!area.IsEmpty)
+            {
+                var whole = area == layer.Whole;
                 layer.BeginDraw(area, scissor);
-                DrawElements(screenHeight, state.Current, redraw == UIRedraw.Part ? area : null);
+                DrawElements(screenHeight, state.Current, whole ? null : area);
                 layer.EndDraw(area, scissor);
                 state.MarkDrawn(screenWidth, screenHeight);
                 layer.CoverReaches(state.Drawn);
