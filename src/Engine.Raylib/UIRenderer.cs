@@ -23,6 +23,18 @@ internal sealed class UIRenderer : IDisposable
     private int redrawStreak;
     // What the window showed live while animating and the layer has not caught up with.
     private PixelRect stale;
+    private Showing showing;
+    private bool updated;
+
+    private enum Showing
+    {
+        Nothing,
+        // Every element, straight into the window.
+        Direct,
+        Layer,
+        // The layer outside the stale area, the elements reaching it straight into the window.
+        LivePart,
+    }
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
 
@@ -38,10 +50,52 @@ internal sealed class UIRenderer : IDisposable
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 
+    /// <summary>
+    /// Brings the layer up to date before the frame's scene is drawn: a copy out of the multisampled
+    /// layer waits for everything drawn before it, and at the frame's start that is only the UI itself.
+    /// Left to <see cref="Draw"/> while a camera draws into a texture, as the UI may show its picture.
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        updated = false;
+        var cameras = RenderWorld.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not null) return;
+        }
+        Update(screenWidth, screenHeight);
+        updated = true;
+    }
+
     public void Draw(int screenWidth, int screenHeight)
     {
+        if (!updated) Update(screenWidth, screenHeight);
+        updated = false;
+        switch (showing)
+        {
+            case Showing.Direct:
+                DrawElements(screenHeight, default, null);
+                break;
+            case Showing.Layer:
+                layer!.Show();
+                break;
+            case Showing.LivePart:
+                layer!.Show(stale);
+                scissor.Bind(stale, screenHeight);
+                DrawElements(screenHeight, state.Current, stale);
+                scissor.Unbind();
+                break;
+        }
+        showing = Showing.Nothing;
+        order.Clear();
+    }
+
+    private void Update(int screenWidth, int screenHeight)
+    {
         pictures.EndFrame();
+        order.Clear();
         UIDrawOrder.Collect(order);
+        showing = Showing.Nothing;
         if (order.Count == 0)
         {
             state.Forget();
@@ -53,12 +107,8 @@ internal sealed class UIRenderer : IDisposable
             layer.Dispose();
             layer = null;
         }
-        if (layer is null)
-        {
-            DrawElements(screenHeight, default, null);
-            order.Clear();
-            return;
-        }
+        showing = Showing.Direct;
+        if (layer is null) return;
         var redraw = state.Compare(order, screenWidth, screenHeight);
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
         if (redrawStreak >= LiveAfter)
@@ -66,43 +116,31 @@ internal sealed class UIRenderer : IDisposable
             // Redrawn frame after frame (a fade over the screen, a page sliding in, a header settling):
             // the layer would only add its copies and the wait for them, so what animates goes straight
             // into the window, with one sample, until it rests. The layer still shows the rest.
-            if (redraw == UIRedraw.Whole || stale == layer.Whole)
-            {
-                stale = layer.Whole;
-                DrawElements(screenHeight, default, null);
-            }
+            if (redraw == UIRedraw.Whole || stale == layer.Whole) stale = layer.Whole;
             else
             {
                 stale = stale.Union(state.Damage);
-                layer.Show(stale);
-                scissor.Bind(stale, screenHeight);
-                DrawElements(screenHeight, state.Current, stale);
-                scissor.Unbind();
+                showing = Showing.LivePart;
             }
             state.MarkDrawn(screenWidth, screenHeight);
+            return;
         }
-        else
+        // What the window showed while animating never reached the layer.
+        var area = redraw switch
         {
-            // What the window showed while animating never reached the layer.
-            var area = redraw switch
-            {
-                UIRedraw.Whole => layer.Whole,
-                UIRedraw.Part => state.Damage.Union(stale),
-                _ => stale,
-            };
-            stale = default;
-            if (!area.IsEmpty)
-            {
-                var whole = area == layer.Whole;
-                layer.BeginDraw(area, scissor);
-                DrawElements(screenHeight, state.Current, whole ? null : area);
-                layer.EndDraw(area, scissor);
-                state.MarkDrawn(screenWidth, screenHeight);
-                layer.CoverReaches(state.Drawn);
-            }
-            layer.Show();
-        }
-        order.Clear();
+            UIRedraw.Whole => layer.Whole,
+            UIRedraw.Part => state.Damage.Union(stale),
+            _ => stale,
+        };
+        stale = default;
+        showing = Showing.Layer;
+        if (area.IsEmpty) return;
+        var whole = area == layer.Whole;
+        layer.BeginDraw(area, scissor);
+        DrawElements(screenHeight, state.Current, whole ? null : area);
+        layer.EndDraw(area, scissor);
+        state.MarkDrawn(screenWidth, screenHeight);
+        layer.CoverReaches(state.Drawn);
     }
 
     // With a part, only the elements that reach it are drawn (the scissor keeps them inside it).
