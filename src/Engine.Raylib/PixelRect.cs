@@ -22,6 +22,28 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
     public bool Overlaps(in PixelRect other) =>
         !IsEmpty && !other.IsEmpty && X < other.Right && other.X < Right && Y < other.Top && other.Y < Top;
 
+    /// <summary>
+    /// What of this rectangle lies outside <paramref name="cut"/>, as up to four rectangles that do not
+    /// overlap (bands below and above the cut, then beside it); the count written to <paramref name="pieces"/>.
+    /// </summary>
+    public int Subtract(in PixelRect cut, Span<PixelRect> pieces)
+    {
+        if (IsEmpty) return 0;
+        if (!Overlaps(cut))
+        {
+            pieces[0] = this;
+            return 1;
+        }
+        var n = 0;
+        var y0 = Math.Max(Y, cut.Y);
+        var y1 = Math.Min(Top, cut.Top);
+        if (cut.Y > Y) pieces[n++] = FromEdges(X, Y, Right, cut.Y);
+        if (cut.Top < Top) pieces[n++] = FromEdges(X, cut.Top, Right, Top);
+        if (cut.X > X) pieces[n++] = FromEdges(X, y0, cut.X, y1);
+        if (cut.Right < Right) pieces[n++] = FromEdges(cut.Right, y0, Right, y1);
+        return n;
+    }
+
     public PixelRect ClampTo(int width, int height)
     {
         var r = FromEdges(Math.Max(0, X), Math.Max(0, Y), Math.Min(width, Right), Math.Min(height, Top));

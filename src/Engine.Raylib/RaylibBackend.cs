@@ -167,6 +167,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!covered || drewAFrame) EnsureSceneLoaded();
         drewAFrame = true;
         DrewScreenScene = false;
+        ui.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
         {

@@ -85,8 +85,8 @@ internal sealed class UILayer : IDisposable
         for (var i = 0; i < looks.Length; i++) areas.Add(looks[i].Reach.ClampTo(Width, Height));
     }
 
-    /// <summary>Lays the layer over the window's frame.</summary>
-    public void Show()
+    /// <summary>Lays the layer over the window's frame, except inside <paramref name="outside"/> (none when empty).</summary>
+    public void Show(in PixelRect outside = default)
     {
         if (areas.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -95,15 +95,20 @@ internal sealed class UILayer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         float w = Width, h = Height;
+        Span<PixelRect> pieces = stackalloc PixelRect[4];
         for (var i = 0; i < areas.Count; i++)
         {
-            var a = areas[i];
-            Rlgl.CheckRenderBatchLimit(4);
-            // The picture's rows go bottom up, the window's coordinates top down.
-            Corner(a.X, a.Top, w, h);
-            Corner(a.X, a.Y, w, h);
-            Corner(a.Right, a.Y, w, h);
-            Corner(a.Right, a.Top, w, h);
+            var n = areas[i].Subtract(outside, pieces);
+            for (var k = 0; k < n; k++)
+            {
+                var a = pieces[k];
+                Rlgl.CheckRenderBatchLimit(4);
+                // The picture's rows go bottom up, the window's coordinates top down.
+                Corner(a.X, a.Top, w, h);
+                Corner(a.X, a.Y, w, h);
+                Corner(a.Right, a.Y, w, h);
+                Corner(a.Right, a.Top, w, h);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -15,13 +15,26 @@ internal sealed class UIRenderer : IDisposable
     private readonly ScissorState scissor = new();
     private readonly PixelTextures pictures = new();
     private readonly TextPainter texts;
-    // Whole redraws in a row after which the UI is taken for animating.
+    // Redraws in a row after which the UI is taken for animating.
     private const int LiveAfter = 3;
 
     private readonly UILayerState state = new();
     private UILayer? layer;
-    private int wholeStreak;
-    private bool layerStale;
+    private int redrawStreak;
+    // What the window showed live while animating and the layer has not caught up with.
+    private PixelRect stale;
+    private Showing showing;
+    private bool updated;
+
+    private enum Showing
+    {
+        Nothing,
+        // Every element, straight into the window.
+        Direct,
+        Layer,
+        // The layer outside the stale area, the elements reaching it straight into the window.
+        LivePart,
+    }
 
     public UIRenderer() => texts = new TextPainter(font, shapes);
 
@@ -37,10 +50,52 @@ internal sealed class UIRenderer : IDisposable
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => font.Measure(text, fontSize);
 
+    /// <summary>
+    /// Brings the layer up to date before the frame's scene is drawn: a copy out of the multisampled
+    /// layer waits for everything drawn before it, and at the frame's start that is only the UI itself.
+    /// Left to <see cref="Draw"/> while a camera draws into a texture, as the UI may show its picture.
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        updated = false;
+        var cameras = RenderWorld.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not null) return;
+        }
+        Update(screenWidth, screenHeight);
+        updated = true;
+    }
+
     public void Draw(int screenWidth, int screenHeight)
     {
+        if (!updated) Update(screenWidth, screenHeight);
+        updated = false;
+        switch (showing)
+        {
+            case Showing.Direct:
+                DrawElements(screenHeight, default, null);
+                break;
+            case Showing.Layer:
+                layer!.Show();
+                break;
+            case Showing.LivePart:
+                layer!.Show(stale);
+                scissor.Bind(stale, screenHeight);
+                DrawElements(screenHeight, state.Current, stale);
+                scissor.Unbind();
+                break;
+        }
+        showing = Showing.Nothing;
+        order.Clear();
+    }
+
+    private void Update(int screenWidth, int screenHeight)
+    {
         pictures.EndFrame();
+        order.Clear();
         UIDrawOrder.Collect(order);
+        showing = Showing.Nothing;
         if (order.Count == 0)
         {
             state.Forget();
@@ -52,39 +107,40 @@ internal sealed class UIRenderer : IDisposable
             layer.Dispose();
             layer = null;
         }
-        if (layer is null)
+        showing = Showing.Direct;
+        if (layer is null) return;
+        var redraw = state.Compare(order, screenWidth, screenHeight);
+        redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
+        if (redrawStreak >= LiveAfter)
         {
-            DrawElements(screenHeight, default, null);
-            order.Clear();
+            // Redrawn frame after frame (a fade over the screen, a page sliding in, a header settling):
+            // the layer would only add its copies and the wait for them, so what animates goes straight
+            // into the window, with one sample, until it rests. The layer still shows the rest.
+            if (redraw == UIRedraw.Whole || stale == layer.Whole) stale = layer.Whole;
+            else
+            {
+                stale = stale.Union(state.Damage);
+                showing = Showing.LivePart;
+            }
+            state.MarkDrawn(screenWidth, screenHeight);
             return;
         }
-        var redraw = state.Compare(order, screenWidth, screenHeight);
-        wholeStreak = redraw == UIRedraw.Whole ? wholeStreak + 1 : 0;
-        if (wholeStreak >= LiveAfter)
+        // What the window showed while animating never reached the layer.
+        var area = redraw switch
         {
-            // Redrawn whole frame after frame (a fade over the screen, a page sliding in): the layer would
-            // only add its copies, so the UI goes straight into the window, with one sample, until it rests.
-            DrawElements(screenHeight, default, null);
-            state.MarkDrawn(screenWidth, screenHeight);
-            layerStale = true;
-        }
-        else
-        {
-            // What the window showed while animating never reached the layer.
-            if (layerStale) redraw = UIRedraw.Whole;
-            layerStale = false;
-            if (redraw != UIRedraw.None)
-            {
-                var area = redraw == UIRedraw.Part ? state.Damage : layer.Whole;
-                layer.BeginDraw(area, scissor);
-                DrawElements(screenHeight, state.Current, redraw == UIRedraw.Part ? area : null);
-                layer.EndDraw(area, scissor);
-                state.MarkDrawn(screenWidth, screenHeight);
-                layer.CoverReaches(state.Drawn);
-            }
-            layer.Show();
-        }
-        order.Clear();
+            UIRedraw.Whole => layer.Whole,
+            UIRedraw.Part => state.Damage.Union(stale),
+            _ => stale,
+        };
+        stale = default;
+        showing = Showing.Layer;
+        if (area.IsEmpty) return;
+        var whole = area == layer.Whole;
+        layer.BeginDraw(area, scissor);
+        DrawElements(screenHeight, state.Current, whole ? null : area);
+        layer.EndDraw(area, scissor);
+        state.MarkDrawn(screenWidth, screenHeight);
+        layer.CoverReaches(state.Drawn);
     }
 
     // With a part, only the elements that reach it are drawn (the scissor keeps them inside it).

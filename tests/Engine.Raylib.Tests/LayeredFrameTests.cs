@@ -33,11 +33,13 @@ public class LayeredFrameTests : UIWindowFixture
         Assert.True(Backend.UsedCachedPicture);
     }
 
-    private static int WorstDifference(Picture a, Picture b)
+    private static int WorstDifference(Picture a, Picture b) => WorstDifferenceIn(a, b, 0, 0, a.W, a.H);
+
+    private static int WorstDifferenceIn(Picture a, Picture b, int x0, int y0, int x1, int y1)
     {
         var worst = 0;
-        for (var y = 0; y < a.H; y++)
-        for (var x = 0; x < a.W; x++)
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
         {
             var p = a.At(x, y);
             var q = b.At(x, y);
@@ -134,6 +136,42 @@ public class LayeredFrameTests : UIWindowFixture
         var after = Shoot();
         Assert.True(after.IsNear(70, 70, new RaylibColor(0, 0, 255, 255)), $"box {after.At(70, 70)}");
         Assert.True(after.IsNear(200, 300, new RaylibColor(0, 0, 0, 255)), $"cover {after.At(200, 300)}");
+    }
+
+    // A bar shrinking frame after frame changes one part of the UI again and again: that part goes straight
+    // into the window while the layer still shows the rest, every step shows, and once the bar rests the
+    // layer takes the part over again, as if it had been drawn whole.
+    [WindowFact]
+    public void A_part_of_the_UI_animating_shows_every_step_beside_the_rest_and_the_layer_takes_it_over_after()
+    {
+        TopDownCamera(new Color(0.3f, 0.5f, 0.4f));
+        var canvas = NewCanvas();
+        var badge = Box(canvas, 20, 20, 120, 60, Color.FromHex("#E0703C"));
+        badge.CornerRadius = 12;
+        Label(canvas, 160, 20, 200, 60, "118", 36, Color.FromHex("#202840"));
+        var bar = Box(canvas, 20, 300, 300, 30, Color.FromHex("#3070E0"));
+        bar.CornerRadius = 15;
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.FillAmount = 1f;
+        Frames(3);
+        var badgeAlone = Shoot();
+        Assert.False(badgeAlone.IsNear(80, 50, badgeAlone.At(Width - 10, 50), 20), "the badge is meant to show");
+        for (var i = 1; i <= 8; i++)
+        {
+            bar.FillAmount = 1f - i * 0.1f;
+            var step = ShootFrame();
+            var reach = 20 + (int)(300 * bar.FillAmount);
+            Assert.True(step.IsNear(reach - 20, 315, new RaylibColor(0x30, 0x70, 0xE0, 255), 20), $"step {i}: the bar has not reached {reach}: {step.At(reach - 20, 315)}");
+            Assert.True(step.IsNear(reach + 10, 315, step.At(Width - 10, 315), 3), $"step {i}: the bar reaches past {reach}: {step.At(reach + 10, 315)}");
+            Assert.InRange(WorstDifferenceIn(step, badgeAlone, 0, 0, Width, 200), 0, 2);
+        }
+        Frames(2);
+        var rested = Shoot();
+        var extra = Box(canvas, 0, 0, 1, 1, Color.Clear);
+        Frames(1);
+        SceneObject.Destroy(extra.SceneObject);
+        Frames(2);
+        Assert.InRange(WorstDifference(Shoot(), rested), 0, 2);
     }
 
     // A progress bar filling redraws only its part of the layer, under clipping viewports and beside

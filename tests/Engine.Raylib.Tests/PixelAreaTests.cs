@@ -27,6 +27,34 @@ public class PixelAreaTests
         Assert.Equal(PixelRect.FromEdges(0, 0, 8, 10), r.Union(new PixelRect(0, 0, 1, 1)));
     }
 
+    // What is left of a 10x10 square after a cut: together it covers exactly the pixels outside the cut, none twice.
+    [Theory]
+    [InlineData(20, 20, 5, 5, 1)]
+    [InlineData(3, 3, 4, 4, 4)]
+    [InlineData(0, 0, 10, 4, 1)]
+    [InlineData(-5, -5, 8, 8, 2)]
+    [InlineData(5, -2, 10, 20, 1)]
+    [InlineData(-1, -1, 12, 12, 0)]
+    public void What_is_left_after_a_cut_covers_each_pixel_outside_it_once(int cx, int cy, int cw, int ch, int expectedPieces)
+    {
+        var square = new PixelRect(0, 0, 10, 10);
+        var cut = new PixelRect(cx, cy, cw, ch);
+        Span<PixelRect> pieces = stackalloc PixelRect[4];
+        var n = square.Subtract(cut, pieces);
+        Assert.Equal(expectedPieces, n);
+        for (var y = 0; y < 10; y++)
+        for (var x = 0; x < 10; x++)
+        {
+            var pixel = new PixelRect(x, y, 1, 1);
+            var covering = 0;
+            for (var i = 0; i < n; i++)
+            {
+                if (pieces[i].Overlaps(pixel)) covering++;
+            }
+            Assert.Equal(cut.Overlaps(pixel) ? 0 : 1, covering);
+        }
+    }
+
     // Under an identity view-projection a box two wide and tall at the origin covers the whole clip square.
     [Theory]
     [InlineData(0f, 0f, 0, 0, 0, 100, 200)]

@@ -50,6 +50,15 @@ public abstract class WindowFixture : IDisposable
     }
 
     /// <summary>The current picture, read back through a PNG like any screenshot.</summary>
+    /// <summary>Runs one frame and reads it back as that frame drew it (<see cref="Shoot"/> draws the frame again).</summary>
+    protected Picture ShootFrame()
+    {
+        var path = Path.Combine(folder, "frame.png");
+        ScreenCapture.Request(path);
+        Host.RunFrame();
+        return new Picture(path);
+    }
+
     protected Picture Shoot()
     {
         var path = Path.Combine(folder, "frame.png");
