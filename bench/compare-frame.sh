@@ -4,7 +4,7 @@
 # Needs a display (DISPLAY, e.g. Xvfb). Usage: bench/compare-frame.sh [FRAMES] [ROUNDS]
 set -euo pipefail
 
-frames=${1:-2000}
+frames=${1:-5000}
 rounds=${2:-3}
 root=$(cd "$(dirname "$0")/.." && pwd)
 
