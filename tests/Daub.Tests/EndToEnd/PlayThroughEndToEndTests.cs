@@ -61,10 +61,6 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         Assert.Empty(second.LogErrors());
     }
 
-    private const uint SkipYellow = 0xFFC83D;
-    private const uint TestAdButtonBlue = 0x354EB7;
-    private const uint TestAdBackground = 0x363652;
-
     [GameWindowFact]
     public void The_skip_button_shows_the_test_rewarded_video_and_its_reward_wins_the_level_WhenADisplayIsAvailable()
     {
@@ -79,15 +75,15 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         window.Drag(Width / 2, Height / 2, Width / 2 + first.x * 220, Height / 2 - first.y * 220);
         Thread.Sleep(1400);
         var withButtons = Shot(game, window, "6-skip-button");
-        var skip = ScreenRegions.CentreOf(withButtons, SkipYellow, 8, Height / 2, Height);
+        var skip = ScreenRegions.CentreOf(withButtons, ScreenRegions.SkipYellow, 8, Height / 2, Height);
         Assert.True(skip is not null, "no skip button in the lower half of the window");
         // A real tap: the press and the release a few frames apart.
         window.Click(skip.Value.X, skip.Value.Y);
         Thread.Sleep(800);
 
         var video = Shot(game, window, "7-test-rewarded-video");
-        Assert.Equal(TestAdBackground, video.PixelAt(20, 20) >> 8);
-        var reward = ScreenRegions.CentreOf(video, TestAdButtonBlue, 10, Height / 3, Height);
+        Assert.Equal(ScreenRegions.TestAdBackground, video.PixelAt(20, 20) >> 8);
+        var reward = ScreenRegions.CentreOf(video, ScreenRegions.TestAdButtonBlue, 10, Height / 3, Height);
         Assert.True(reward is not null, "no GET REWARD button on the test video page");
         window.Click(reward.Value.X, reward.Value.Y);
 

@@ -7,10 +7,6 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const uint SkipYellow = 0xFFC83D;
-    private const uint ReplayWhite = 0xFFFFFF;
-    private const uint TestAdButtonBlue = 0x354EB7;
-    private const uint TestAdBackground = 0x363652;
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(30);
 
     private readonly string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "daub-e2e-shots")).FullName;
@@ -39,22 +35,22 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
         window.Tap(skipButton.X, skipButton.Y);
         Thread.Sleep(800);
         var video = Shot(game, window, "quick-5-test-rewarded-video");
-        Assert.Equal(TestAdBackground, video.PixelAt(20, 20) >> 8);
-        var reward = ScreenRegions.CentreOf(video, TestAdButtonBlue, 10, Height / 3, Height);
+        Assert.Equal(ScreenRegions.TestAdBackground, video.PixelAt(20, 20) >> 8);
+        var reward = ScreenRegions.CentreOf(video, ScreenRegions.TestAdButtonBlue, 10, Height / 3, Height);
         Assert.True(reward is not null, "no GET REWARD button on the test video page");
         // CLOSE is the blue button below GET REWARD.
-        var close = ScreenRegions.CentreOf(video, TestAdButtonBlue, 10, reward.Value.Y + Height / 16, Height);
+        var close = ScreenRegions.CentreOf(video, ScreenRegions.TestAdButtonBlue, 10, reward.Value.Y + Height / 16, Height);
         Assert.True(close is not null, "no CLOSE button below GET REWARD");
 
         window.Tap(close.Value.X, close.Value.Y);
         Thread.Sleep(800);
         var closed = Shot(game, window, "quick-6-video-closed");
-        Assert.NotEqual(TestAdBackground, closed.PixelAt(20, 20) >> 8);
+        Assert.NotEqual(ScreenRegions.TestAdBackground, closed.PixelAt(20, 20) >> 8);
         Assert.DoesNotContain("[Game]: level 2 complete", game.ReadLog(), StringComparison.Ordinal);
 
         window.Tap(skipButton.X, skipButton.Y);
         Thread.Sleep(800);
-        Assert.Equal(TestAdBackground, Shot(game, window, "quick-7-test-rewarded-video").PixelAt(20, 20) >> 8);
+        Assert.Equal(ScreenRegions.TestAdBackground, Shot(game, window, "quick-7-test-rewarded-video").PixelAt(20, 20) >> 8);
         window.Tap(reward.Value.X, reward.Value.Y);
         game.WaitForLogLine("[Game]: level 2 complete", Step);
 
@@ -92,10 +88,10 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
     // SKIP is the yellow button in the lower half; REPLAY the white round one in the same row.
     private static ((int X, int Y) Skip, (int X, int Y) Replay) FindButtons(PngImage picture)
     {
-        var skip = ScreenRegions.CentreOf(picture, SkipYellow, 8, Height / 2, Height);
+        var skip = ScreenRegions.CentreOf(picture, ScreenRegions.SkipYellow, 8, Height / 2, Height);
         Assert.True(skip is not null, "no skip button in the lower half of the window");
         // The button is a little see-through, so it reads a shade darker over a dark scheme.
-        var replay = ScreenRegions.CentreOf(picture, ReplayWhite, 24, skip.Value.Y - 8, skip.Value.Y + 8);
+        var replay = ScreenRegions.CentreOf(picture, ScreenRegions.ReplayWhite, 24, skip.Value.Y - 8, skip.Value.Y + 8);
         Assert.True(replay is not null, "no replay button beside the skip button");
         return (skip.Value, replay.Value);
     }

@@ -2,6 +2,12 @@
 // holding pixels of that colour within the given rows.
 internal static class ScreenRegions
 {
+    // The colours the end-to-end tests find buttons and pages by, as the game draws them (0xRRGGBB).
+    public const uint SkipYellow = 0xFFC83D;
+    public const uint ReplayWhite = 0xFFFFFF;
+    public const uint TestAdButtonBlue = 0x354EB7;
+    public const uint TestAdBackground = 0x363652;
+
     public static (int X, int Y)? CentreOf(PngImage picture, uint rgb, int tolerance, int fromY, int toY)
     {
         var (r, g, b) = ((int)(rgb >> 16) & 255, (int)(rgb >> 8) & 255, (int)rgb & 255);
