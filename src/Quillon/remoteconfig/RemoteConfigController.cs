@@ -24,6 +24,10 @@ public static class RemoteConfigController
     // Modules may read a section more than once; a refused value is reported once per configuration text.
     private static readonly HashSet<string> warned = [];
 
+    // A section read only to see whether it can be read reports its refused values when it is read for real.
+    [ThreadStatic]
+    private static bool checkingOnly;
+
     /// <summary>Section name → the section's JSON object (outer braces included); none before <see cref="Init"/>.</summary>
     public static IReadOnlyDictionary<string, string>? ConfigData => configData;
 
@@ -77,6 +81,7 @@ public static class RemoteConfigController
     /// </summary>
     public static bool TryReadSection<T>(string sectionText, out string problem) where T : RemoteConfigData
     {
+        checkingOnly = true;
         try
         {
             if (JsonSerializer.Deserialize<T>(sectionText, JsonOptions) is not null)
@@ -89,6 +94,10 @@ public static class RemoteConfigController
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
         {
             problem = e.Message.ReplaceLineEndings(" ");
+        }
+        finally
+        {
+            checkingOnly = false;
         }
         return false;
     }
@@ -108,7 +117,7 @@ public static class RemoteConfigController
 
     internal static void WarnOnce(string message)
     {
-        if (warned.Add(message)) Log.Warning(PREFIX + message);
+        if (!checkingOnly && warned.Add(message)) Log.Warning(PREFIX + message);
     }
 
     // The starting balance the "currencies" section gives a currency, or none.

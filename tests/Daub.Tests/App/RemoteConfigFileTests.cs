@@ -49,6 +49,30 @@ public sealed class RemoteConfigFileTests : IDisposable
         Assert.DoesNotContain('\n', error);
     }
 
+    // The start check only asks whether the file can be used; the refused value is reported once, when read for real.
+    [Fact]
+    public void A_refused_number_passes_the_check_quietly_and_is_warned_about_once_in_play()
+    {
+        var text = "{ \"currencies\": { \"defaultCount\": [ { \"Coins\": \"1,99\" } ] } }";
+        var log = new Engine.MemoryLogSink();
+        Engine.Log.AddSink(log);
+        try
+        {
+            Assert.Equal(text, RemoteConfigFile.Load(Write(text), out _));
+            Assert.Equal(0, log.Count(Engine.LogLevel.Warning));
+
+            Quillon.RemoteConfigController.Init(text);
+            Quillon.RemoteConfigController.TryGetConfig<Quillon.CurrencyRemoteConfigData>(Quillon.CurrencyRemoteConfigData.KEY);
+
+            Assert.Equal(1, log.Count(Engine.LogLevel.Warning, "\"1,99\""));
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(log);
+            Quillon.RemoteConfigController.UnloadStatic();
+        }
+    }
+
     [Fact]
     public void A_missing_file_is_named()
     {
