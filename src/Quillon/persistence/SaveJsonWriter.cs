@@ -131,7 +131,7 @@ internal static class SaveJsonWriter
         }
     }
 
-    private static void WriteComponents(StringBuilder builder, string[] names, ReadOnlySpan<float> components)
+    private static void WriteComponents<T>(StringBuilder builder, string[] names, ReadOnlySpan<T> components)
     {
         builder.Append('{');
         for (var i = 0; i < components.Length; i++)
@@ -139,20 +139,9 @@ internal static class SaveJsonWriter
             if (i > 0) builder.Append(',');
             WriteString(builder, names[i]);
             builder.Append(':');
-            WriteFloat(builder, components[i]);
-        }
-        builder.Append('}');
-    }
-
-    private static void WriteComponents(StringBuilder builder, string[] names, ReadOnlySpan<int> components)
-    {
-        builder.Append('{');
-        for (var i = 0; i < components.Length; i++)
-        {
-            if (i > 0) builder.Append(',');
-            WriteString(builder, names[i]);
-            builder.Append(':');
-            WriteWhole(builder, components[i]);
+            var component = components[i];
+            if (typeof(T) == typeof(float)) WriteFloat(builder, Unsafe.As<T, float>(ref component));
+            else WriteWhole(builder, Unsafe.As<T, int>(ref component));
         }
         builder.Append('}');
     }
