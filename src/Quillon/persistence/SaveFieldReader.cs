@@ -5,7 +5,7 @@ using System.Text;
 namespace Quillon;
 
 // Reads one field as its own type, so a number goes into the text without being boxed on every save.
-// Built once per field, the first time its record is written.
+// Built once per field, when its record is first handed out (or first written, for a record never handed out).
 internal abstract class SaveFieldReader
 {
     public static SaveFieldReader For(FieldInfo field, SaveTypeInfo type) =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -73,8 +72,8 @@ internal static class SaveJsonWriter
         builder.Append('}');
     }
 
-    // The scalar kinds are written straight from their type; anything else takes the general path, which
-    // boxes value-type fields (decimals, vectors, nullables, struct records) but not references.
+    // Scalars, vectors, nullables and lists are written straight from their type; strings and records take
+    // the general path, which boxes a struct record but not a reference.
     internal static void WriteTyped<T>(StringBuilder builder, T value, SaveTypeInfo info, int depth)
     {
         if (typeof(T) == typeof(bool)) builder.Append(Unsafe.As<T, bool>(ref value) ? "true" : "false");
@@ -132,7 +131,7 @@ internal static class SaveJsonWriter
         }
     }
 
-    private static void WriteComponents(StringBuilder builder, string[] names, ReadOnlySpan<float> components)
+    private static void WriteComponents<T>(StringBuilder builder, string[] names, ReadOnlySpan<T> components)
     {
         builder.Append('{');
         for (var i = 0; i < components.Length; i++)
@@ -140,20 +139,9 @@ internal static class SaveJsonWriter
             if (i > 0) builder.Append(',');
             WriteString(builder, names[i]);
             builder.Append(':');
-            WriteFloat(builder, components[i]);
-        }
-        builder.Append('}');
-    }
-
-    private static void WriteComponents(StringBuilder builder, string[] names, ReadOnlySpan<int> components)
-    {
-        builder.Append('{');
-        for (var i = 0; i < components.Length; i++)
-        {
-            if (i > 0) builder.Append(',');
-            WriteString(builder, names[i]);
-            builder.Append(':');
-            WriteWhole(builder, components[i]);
+            var component = components[i];
+            if (typeof(T) == typeof(float)) WriteFloat(builder, Unsafe.As<T, float>(ref component));
+            else WriteWhole(builder, Unsafe.As<T, int>(ref component));
         }
         builder.Append('}');
     }
@@ -194,87 +182,13 @@ internal static class SaveJsonWriter
         builder.Append('"');
     }
 
+    // What the typed path leaves: strings and records, which are references and so not boxed.
     private static void WriteValue(StringBuilder builder, object? value, SaveTypeInfo info, int depth)
     {
-        if (value is null)
-        {
-            builder.Append("null");
-            return;
-        }
-        switch (info.Kind)
-        {
-            case SaveValueKind.Bool:
-                builder.Append((bool)value ? "true" : "false");
-                break;
-            case SaveValueKind.Signed:
-                WriteWhole(builder, Convert.ToInt64(value, Invariant));
-                break;
-            case SaveValueKind.Unsigned:
-                WriteUnsigned(builder, Convert.ToUInt64(value, Invariant));
-                break;
-            case SaveValueKind.Single:
-                WriteFloat(builder, (float)value);
-                break;
-            case SaveValueKind.Double:
-                WriteDouble(builder, (double)value);
-                break;
-            case SaveValueKind.Decimal:
-                WriteNumber(builder, (decimal)value, default);
-                break;
-            case SaveValueKind.String:
-                WriteString(builder, (string)value);
-                break;
-            case SaveValueKind.Enum:
-                WriteEnum(builder, value, info.Type);
-                break;
-            case SaveValueKind.DateTime:
-                WriteDateTime(builder, (DateTime)value);
-                break;
-            case SaveValueKind.Vector:
-                WriteVector(builder, value, info.Shape!);
-                break;
-            case SaveValueKind.Nullable:
-                WriteValue(builder, value, info.Element!, depth);
-                break;
-            case SaveValueKind.Array:
-            case SaveValueKind.List:
-                WriteItems(builder, (IList)value, info.Element!, depth);
-                break;
-            case SaveValueKind.Record:
-                WriteRecord(builder, value, info, depth);
-                break;
-            default:
-                builder.Append("null");
-                break;
-        }
-    }
-
-    private static void WriteItems(StringBuilder builder, IList items, SaveTypeInfo element, int depth)
-    {
-        if (depth >= MAX_DEPTH)
-            throw new InvalidOperationException($"a list nests deeper than {MAX_DEPTH} levels (a reference cycle?)");
-        builder.Append('[');
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (i > 0) builder.Append(',');
-            WriteValue(builder, items[i], element, depth + 1);
-        }
-        builder.Append(']');
-    }
-
-    private static void WriteVector(StringBuilder builder, object value, SaveVectorShape shape)
-    {
-        var components = shape.Split(value);
-        builder.Append('{');
-        for (var i = 0; i < components.Length; i++)
-        {
-            if (i > 0) builder.Append(',');
-            WriteString(builder, shape.Names[i]);
-            builder.Append(':');
-            if (shape.Whole) WriteWhole(builder, (long)components[i]);
-            else WriteFloat(builder, (float)components[i]);
-        }
-        builder.Append('}');
+        if (value is null) builder.Append("null");
+        else if (info.Kind == SaveValueKind.String) WriteString(builder, (string)value);
+        else if (info.Kind == SaveValueKind.Record) WriteRecord(builder, value, info, depth);
+        else builder.Append("null");
     }
 
     private static void WriteEnum(StringBuilder builder, object value, Type enumType)

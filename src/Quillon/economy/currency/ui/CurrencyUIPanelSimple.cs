@@ -61,9 +61,7 @@ public sealed class CurrencyUIPanelSimple : Component
 
     public void Redraw()
     {
-        if (currency is null || text is null) return;
-        Span<char> buffer = stackalloc char[CurrencyUIHelper.AMOUNT_BUFFER];
-        text.SetText(CurrencyUIHelper.WriteAmountText(currency.Amount, useFormattedAmount, buffer));
+        if (currency is not null) SetAmount(currency.Amount, useFormattedAmount);
     }
 
     public void SetAmount(int amount, bool format)
