@@ -7,9 +7,6 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class DirtyRegion
 {
-    // Past this share of the frame, a whole redraw does the same work without sorting out what overlaps.
-    internal const float WholeShare = 0.5f;
-
     public PixelRect Bounds { get; private set; }
     public bool IsEmpty => Bounds.IsEmpty;
 
@@ -17,5 +14,5 @@ internal sealed class DirtyRegion
 
     public void Clear() => Bounds = default;
 
-    public bool CoversMostOf(int width, int height) => Bounds.Area > WholeShare * width * height;
+    public bool CoversMostOf(int width, int height) => Bounds.CoversMostOf(width, height);
 }

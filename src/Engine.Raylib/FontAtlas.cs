@@ -54,9 +54,6 @@ internal static unsafe class FontAtlas
             Glyphs = image.Glyphs,
         };
     }
-
-    public static Font Bake(string path, int size, int[] codepoints) =>
-        BakeImage(path, size, codepoints) is { } image ? Upload(image) : default;
 }
 
 /// <summary>A baked atlas not yet on the GPU: the image, its glyphs and their places in it.</summary>

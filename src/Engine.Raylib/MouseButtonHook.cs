@@ -28,8 +28,6 @@ internal static unsafe class MouseButtonHook
     private static nint previous;
     private static nint setter;
 
-    public static bool Installed => window != 0;
-
     /// <summary>Finds the functions in the loaded raylib; null where that cannot be done safely (another platform, a stripped library).</summary>
     public static Functions? Locate()
     {

@@ -44,6 +44,9 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return n;
     }
 
+    // Past half a frame, redrawing it whole does the same work without sorting out what overlaps.
+    public bool CoversMostOf(int width, int height) => Area > 0.5f * width * height;
+
     public PixelRect ClampTo(int width, int height)
     {
         var r = FromEdges(Math.Max(0, X), Math.Max(0, Y), Math.Min(width, Right), Math.Min(height, Top));

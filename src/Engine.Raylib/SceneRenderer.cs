@@ -288,8 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private PixelRect AreaOf(in Box bounds) => PixelRect.Covering(bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
 
-    private PixelRect AreaOf(in FrameItem item) =>
-        PixelRect.Covering(item.Bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
+    private PixelRect AreaOf(in FrameItem item) => AreaOf(item.Bounds);
 
     private int SettledOutsidePicture()
     {

@@ -26,8 +26,6 @@ internal sealed unsafe class UIFont : IDisposable
     public bool HasFont => font.Texture.Id != 0;
     public string? FontPath { get; private set; }
 
-    public void Load(string? preferredFont) => Load(FontPreparation.Start(preferredFont));
-
     // The atlases were baked on worker threads meanwhile; here they only go to the GPU.
     public void Load(FontPreparation preparation)
     {

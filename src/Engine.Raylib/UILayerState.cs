@@ -15,9 +15,6 @@ internal enum UIRedraw
 /// </summary>
 internal sealed class UILayerState
 {
-    // Past this share of the screen, drawing it all costs no more than sorting out what overlaps.
-    private const float WholeShare = 0.5f;
-
     private UILook[] drawn = new UILook[64];
     private UILook[] current = new UILook[64];
     private int drawnCount = -1;
@@ -63,7 +60,7 @@ internal sealed class UILayerState
             MarkDrawn(width, height);
             return UIRedraw.None;
         }
-        return Damage.Area > WholeShare * width * height ? UIRedraw.Whole : UIRedraw.Part;
+        return Damage.CoversMostOf(width, height) ? UIRedraw.Whole : UIRedraw.Part;
     }
 
     /// <summary>The looks just read are what the layer now shows.</summary>

@@ -41,8 +41,6 @@ internal sealed class UIRenderer : IDisposable
     public bool HasFont => font.HasFont;
     public string? FontPath => font.FontPath;
 
-    public void Load(string? preferredFont) => font.Load(preferredFont);
-
     public void Load(FontPreparation preparation) => font.Load(preparation);
 
     /// <param name="samples">Samples per pixel of the layer the UI is drawn into; 1 for none.</param>
