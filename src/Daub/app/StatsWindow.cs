@@ -13,8 +13,6 @@ public sealed class StatsWindow(Func<bool> isPlayable, int expectedFrames = 4096
 
     public FrameStats Frames { get; } = new(warmupFrames: 0, expectedFrames);
 
-    public bool Open => open;
-
     public double CapWaitMsAverage => Frames.MeasuredFrames == 0 ? 0 : capWaitMs / Frames.MeasuredFrames;
 
     // Called after every frame; whether the game is playable is asked at its end, so the window opens

@@ -39,8 +39,6 @@ public sealed class BackgroundAutoplayPlanner : IAutoplayPlanner
         worker.Start();
     }
 
-    public SolverWorkspace Workspace => workspace;
-
     public void Request(RollerLevel level)
     {
         Volatile.Write(ref requested, level);
