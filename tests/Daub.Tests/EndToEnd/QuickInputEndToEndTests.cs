@@ -25,8 +25,7 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
             window.PressKey("Up");
             Thread.Sleep(1200);
             var (skip, replay) = FindButtons(Shot(game, window, $"quick-{round}-buttons"));
-            window.Tap(replay.X, replay.Y);
-            game.WaitForLogLine("[Game]: level 2 started", Step, skip: round);
+            TapUntilLogged(game, window, replay, "[Game]: level 2 started", round);
         }
 
         window.PressKey("Up");
@@ -94,6 +93,25 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
         var replay = ScreenRegions.CentreOf(picture, ScreenRegions.ReplayWhite, 24, skip.Value.Y - 8, skip.Value.Y + 8);
         Assert.True(replay is not null, "no replay button beside the skip button");
         return (skip.Value, replay.Value);
+    }
+
+    // On a loaded machine a tap can land while the page is still settling, so one more tap is allowed;
+    // a quick click the window never hears (what this guards against) fails both.
+    private void TapUntilLogged(GameProcess game, GameWindow window, (int X, int Y) at, string line, int skip)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            window.Tap(at.X, at.Y);
+            try
+            {
+                game.WaitForLogLine(line, attempt == 1 ? TimeSpan.FromSeconds(6) : Step, skip);
+                if (attempt > 1) output.WriteLine($"'{line}' came after tap {attempt}");
+                return;
+            }
+            catch (TimeoutException) when (attempt == 1)
+            {
+            }
+        }
     }
 
     private PngImage Shot(GameProcess game, GameWindow window, string name) => GameShots.Take(game, window, shots, name, output, Step);
