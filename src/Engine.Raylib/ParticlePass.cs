@@ -106,6 +106,7 @@ internal sealed class ParticlePass : IDisposable
         // Nearest last; light adds up in any order.
         if (s.blend == ParticleBlend.Alpha) keys.AsSpan(0, n).Sort(indices.AsSpan(0, n));
 
+        var tint = s.material?.Color ?? Color.White;
         Rlgl.SetTexture(sprites.Texture(s.sprite));
         Rlgl.Begin(DrawMode.Quads);
         for (var k = 0; k < n; k++)
@@ -113,7 +114,7 @@ internal sealed class ParticlePass : IDisposable
             ref readonly var p = ref particles[indices[k]];
             if (p.size <= 0f || p.color.a <= 0.002f) continue;
             Rlgl.CheckRenderBatchLimit(4);
-            var c = p.color;
+            var c = p.color * tint;
             Rlgl.Color4ub(NativeConvert.ToByte(c.r), NativeConvert.ToByte(c.g), NativeConvert.ToByte(c.b), NativeConvert.ToByte(c.a));
             Corners(s, p, forward, right, up, out var axisU, out var axisV);
             var center = p.worldPosition;

@@ -24,7 +24,8 @@ internal sealed unsafe class ParticleSprites : IDisposable
                     var u = (x + 0.5f) / Size * 2f - 1f;
                     var v = (y + 0.5f) / Size * 2f - 1f;
                     var i = (y * Size + x) * 4;
-                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                    var shade = NativeConvert.ToByte(Shade(kind, u, v));
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = shade;
                     pixels[i + 3] = NativeConvert.ToByte(Alpha(kind, u, v));
                 }
             }
@@ -41,10 +42,24 @@ internal sealed unsafe class ParticleSprites : IDisposable
 
     public uint Texture(ParticleSprite kind) => textures[(int)kind].Id;
 
+    // Brightness under the particle's colour; only the drop is shaded.
+    internal static float Shade(ParticleSprite kind, float u, float v)
+    {
+        if (kind != ParticleSprite.Drop) return 1f;
+        var r = MathF.Sqrt(u * u + v * v);
+        var rim = 0.72f + 0.28f * Smooth(0.95f, 0.55f, r);
+        var hu = u + 0.3f;
+        var hv = v - 0.3f;
+        var spot = Smooth(0.32f, 0.08f, MathF.Sqrt(hu * hu + hv * hv));
+        return MathF.Min(1f, rim + 0.5f * spot);
+    }
+
     internal static float Alpha(ParticleSprite kind, float u, float v)
     {
         switch (kind)
         {
+            case ParticleSprite.Drop:
+                return Smooth(1f, 0.8f, MathF.Sqrt(u * u + v * v));
             case ParticleSprite.Streak:
             {
                 // Long along u; a rounded head fading into a thinner tail.
@@ -76,7 +91,7 @@ internal sealed unsafe class ParticleSprites : IDisposable
     }
 
     private static float Ray(float along, float across) =>
-        MathF.Exp(-MathF.Abs(across) * 26f) * Math.Clamp(1f - MathF.Abs(along), 0f, 1f);
+        MathF.Exp(-MathF.Abs(across) * 11f) * Math.Clamp(1f - MathF.Abs(along), 0f, 1f);
 
     // 1 at `inner`, 0 at `outer`, smooth in between.
     private static float Smooth(float outer, float inner, float x)

@@ -49,6 +49,8 @@ public enum ParticleRenderMode
 public enum ParticleSprite
 {
     Soft,
+    // A round drop with a darker rim and a bright spot, so paint on paint still reads.
+    Drop,
     Streak,
     Sparkle,
     Confetti,
