@@ -64,10 +64,11 @@ public static class GameEffects
     // while the last confetti still falls. Made at start so play never clones a template.
     private static readonly (string name, int copies)[] Reserved = [(COIN_POP, 8), (CONFETTI, 2)];
 
-    /// <summary>Makes the registered effects' copies for a busy moment now, before play.</summary>
+    /// <summary>Makes the registered effects' copies for a busy moment, and the flying coins of a won level, now, before play.</summary>
     public static void ReserveCopies()
     {
         foreach (var (name, copies) in Reserved) PoolManager.GetPoolByName("Particle_" + name)?.CreatePoolObjects(copies);
+        PoolManager.GetPoolByName(FloatingCloud.POOL_PREFIX + nameof(CurrencyType.Coins))?.CreatePoolObjects(UIComplete.MaxFlyingCoins);
     }
 
     /// <summary>Fresh registry entries for a particles controller, over the shared templates.</summary>
