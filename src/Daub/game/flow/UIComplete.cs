@@ -20,7 +20,7 @@ public sealed class UIComplete : UIPage
     // As many flying coins as were won, up to this many.
     public const int MaxFlyingCoins = 10;
     // The reward has popped in by then.
-    public const float CoinsFlyAfter = 0.45f;
+    public const float CoinsFlyAfter = 0.3f;
 
     public override void Init() { }
 
