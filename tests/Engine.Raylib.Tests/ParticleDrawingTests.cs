@@ -136,6 +136,32 @@ public class ParticleDrawingTests : WindowFixture
         Assert.False(IsMagenta(shot.At(onWall.X, onWall.Y)));
     }
 
+    // The window keeps the depth of whatever was drawn live there before; the cached picture's depth must
+    // be copied in under a particle too, or a ball that passed by hides it.
+    [WindowFact]
+    public void A_particle_where_something_moved_before_is_tested_against_the_scene_of_now()
+    {
+        var at = new Vec3(4f, 0.6f, 6f);
+        // Between the camera and where the particle will be.
+        var ballAt = at + Vec3.Normalize(camera.Transform.Position - at) * 3f;
+        var ball = Solid(PrimitiveMesh.Sphere, new Material("ball", Color.FromHex("#E0703C")), ballAt, new Vec3(1.6f));
+        Settle();
+        for (var i = 0; i < 3; i++)
+        {
+            ball.Transform.Position += new Vec3(0.01f, 0f, 0f);
+            Frames(1);
+        }
+        SceneObject.Destroy(ball.SceneObject);
+        Frames(3);
+        Blob(at, life: 10f, size: 0.8f);
+        Frames(2);
+        var shot = Shoot();
+        Keep("particle-after-ball");
+        var p = Screen(at);
+        Assert.True(Backend.UsedCachedPicture);
+        Assert.True(IsMagenta(shot.At(p.X, p.Y)), $"the particle is hidden by a ball that is gone: {shot.At(p.X, p.Y)}");
+    }
+
     [WindowFact]
     public void A_particle_meant_for_over_the_interface_shows_over_a_full_screen_panel()
     {
