@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Quillon;
+
+/// <summary>
+/// A text effect placed in the world. Its object stands where the text is in the world and its label is
+/// drawn on the screen over that place (the main camera's view of it), every frame after the others
+/// have moved things, so tweens of its position, scale and fade read as in a world-space label.
+/// </summary>
+public abstract class FloatingTextBaseBehavior : Component
+{
+    public UIText? textRef;
+    public SimpleCallback? OnAnimationCompleted;
+
+    public virtual void Activate(string text, float scaleMultiplier, Color color)
+    {
+        SetLabel(text, color);
+        OnAnimationCompleted?.Invoke();
+    }
+
+    protected void SetLabel(string text, Color color)
+    {
+        if (textRef is null) return;
+        textRef.Text = text;
+        textRef.Color = color;
+    }
+
+    protected void Complete()
+    {
+        SceneObject.SetActive(false);
+        OnAnimationCompleted?.Invoke();
+    }
+
+    protected override void LateUpdate() => WorldLabel.Pin(Transform);
+}
+
+/// <summary>Keeps UI elements over the screen point of their objects' world positions.</summary>
+internal static class WorldLabel
+{
+    // The element on the object and those on its children, each against the screen centre of its parent element.
+    public static void Pin(Transform root)
+    {
+        var camera = Camera.Main;
+        if (!camera) return;
+        PinTree(camera!, root);
+    }
+
+    private static void PinTree(Camera camera, Transform t)
+    {
+        var element = t.SceneObject.GetComponent<UIElement>();
+        if (element is not null)
+        {
+            var screen = camera.WorldToScreenPoint(t.Position);
+            var parent = t.Parent?.SceneObject.GetComponent<UIElement>();
+            var origin = parent is null ? new Vec2(Screen.Width * 0.5f, Screen.Height * 0.5f) : Center(parent.ScreenRect);
+            element.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
+            var scale = element.ScaleFactor;
+            element.AnchoredPosition = (new Vec2(screen.X, screen.Y) - origin) / (scale > 0f ? scale : 1f);
+        }
+        for (var i = 0; i < t.ChildCount; i++) PinTree(camera, t.GetChild(i));
+    }
+
+    private static Vec2 Center(Rect r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+}
