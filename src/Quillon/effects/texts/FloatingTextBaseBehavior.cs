@@ -34,30 +34,21 @@ public abstract class FloatingTextBaseBehavior : Component
     protected override void LateUpdate() => WorldLabel.Pin(Transform);
 }
 
-/// <summary>Keeps UI elements over the screen point of their objects' world positions.</summary>
+/// <summary>Keeps a UI element over the screen point of its object's world position.</summary>
 internal static class WorldLabel
 {
-    // The element on the object and those on its children, each against the screen centre of its parent element.
-    public static void Pin(Transform root)
+    // Against the screen centre of the parent element, or of the screen; the element's own children keep their layout.
+    public static void Pin(Transform t)
     {
         var camera = Camera.Main;
-        if (!camera) return;
-        PinTree(camera!, root);
-    }
-
-    private static void PinTree(Camera camera, Transform t)
-    {
         var element = t.SceneObject.GetComponent<UIElement>();
-        if (element is not null)
-        {
-            var screen = camera.WorldToScreenPoint(t.Position);
-            var parent = t.Parent?.SceneObject.GetComponent<UIElement>();
-            var origin = parent is null ? new Vec2(Screen.Width * 0.5f, Screen.Height * 0.5f) : Center(parent.ScreenRect);
-            element.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
-            var scale = element.ScaleFactor;
-            element.AnchoredPosition = (new Vec2(screen.X, screen.Y) - origin) / (scale > 0f ? scale : 1f);
-        }
-        for (var i = 0; i < t.ChildCount; i++) PinTree(camera, t.GetChild(i));
+        if (!camera || element is null) return;
+        var screen = camera!.WorldToScreenPoint(t.Position);
+        var parent = t.Parent?.SceneObject.GetComponent<UIElement>();
+        var origin = parent is null ? new Vec2(Screen.Width * 0.5f, Screen.Height * 0.5f) : Center(parent.ScreenRect);
+        element.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
+        var scale = element.ScaleFactor;
+        element.AnchoredPosition = (new Vec2(screen.X, screen.Y) - origin) / (scale > 0f ? scale : 1f);
     }
 
     private static Vec2 Center(Rect r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

@@ -68,5 +68,7 @@ public sealed class FloatingTextUpgradesBehavior : FloatingTextBaseBehavior
     {
         if (fixToTarget && targetTransform is not null && targetTransform.SceneObject) Transform.Position = targetTransform.Position + targetOffset;
         base.LateUpdate();
+        // The container drifts in the world under the notice's own place.
+        if (containerTransform is not null) WorldLabel.Pin(containerTransform);
     }
 }
