@@ -82,7 +82,7 @@ public sealed partial class FloatingCloud
             floatingCloudData.appearClipHandler?.Play();
             var fake = fakeTargetTransform!.GetComponent<UIElement>()!;
             var scale = fake.ScaleFactor;
-            var from = (Center(rectTransform.ScreenRect) - Center(fake.ScreenRect)) / scale;
+            var from = (rectTransform.ScreenRect.Center - fake.ScreenRect.Center) / scale;
             for (var i = 0; i < elementsAmount; i++)
             {
                 var copy = floatingCloudData.pool?.GetPooledObject();
@@ -103,7 +103,6 @@ public sealed partial class FloatingCloud
             if (elementsList.Count == 0) Finish();
         }
 
-        private static Vec2 Center(Rect r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 
         internal void Arrived(FloatingCloudIcon icon)
         {

@@ -45,11 +45,10 @@ internal static class WorldLabel
         if (!camera || element is null) return;
         var screen = camera!.WorldToScreenPoint(t.Position);
         var parent = t.Parent?.SceneObject.GetComponent<UIElement>();
-        var origin = parent is null ? new Vec2(Screen.Width * 0.5f, Screen.Height * 0.5f) : Center(parent.ScreenRect);
+        var origin = parent is null ? new Vec2(Screen.Width * 0.5f, Screen.Height * 0.5f) : parent.ScreenRect.Center;
         element.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
         var scale = element.ScaleFactor;
         element.AnchoredPosition = (new Vec2(screen.X, screen.Y) - origin) / (scale > 0f ? scale : 1f);
     }
 
-    private static Vec2 Center(Rect r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 }
