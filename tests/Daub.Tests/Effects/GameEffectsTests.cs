@@ -21,15 +21,16 @@ public class GameEffectsTests
         Assert.NotEmpty(coinCells);
 
         LevelController.TryMovePlayer(new Vec3i(1, 0, 0));
-        var pops = new List<ParticleCase>();
+        // A case may serve a later pop once dropped, so a pop is a case and the start of its copy.
+        var pops = new List<(ParticleCase, int)>();
         var popsAt = new List<Vec3>();
         for (var f = 0; f < 200 && !GameController.IsLevelComplete; f++)
         {
             game.Frames(1);
             foreach (var c in ParticlesController.ActiveParticles)
             {
-                if (!c.Emitter!.SceneObject.Name.StartsWith("Particle_Coin Pop", StringComparison.Ordinal) || pops.Contains(c)) continue;
-                pops.Add(c);
+                if (!c.Emitter!.SceneObject.Name.StartsWith("Particle_Coin Pop", StringComparison.Ordinal) || pops.Contains((c, c.Emitter.PlayCount))) continue;
+                pops.Add((c, c.Emitter.PlayCount));
                 popsAt.Add(c.Emitter.Transform.Position);
             }
         }

@@ -154,6 +154,28 @@ public class ParticlesControllerTests : TweenFixture
     }
 
     [Fact]
+    public void A_dropped_case_no_one_listens_to_serves_the_next_play_and_one_with_a_listener_does_not()
+    {
+        Init(new Particle("Puff", Template("Puff", life: 0.05f)));
+        var quiet = ParticlesController.PlayParticle("Puff")!;
+        var heard = ParticlesController.PlayParticle("Puff")!;
+        heard.Disabled += () => { };
+        Frames(14);
+        Assert.Empty(ParticlesController.ActiveParticles);
+
+        var next = ParticlesController.PlayParticle("Puff")!;
+        var after = ParticlesController.PlayParticle("Puff")!;
+        Assert.Same(quiet, next);
+        Assert.NotSame(heard, after);
+        Assert.Equal(-1f, next.disableTime);
+        Assert.True(next.Emitter!.IsPlaying);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(14);
+        ParticlesController.PlayParticle("Puff");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unknown_and_missing_things_are_reported_and_give_nothing()
     {
         Init();

@@ -60,14 +60,22 @@ public static class GameEffects
 
     public static SceneObject Template(string name) => Templates[name].Root;
 
-    // How many of each effect can play at once in a busy moment: a roll over a row of coins, a replay
-    // while the last confetti still falls. Made at start so play never clones a template.
-    private static readonly (string name, int copies)[] Reserved = [(COIN_POP, 8), (CONFETTI, 2)];
+    // How many of each effect may show at once: enough for a roll over a row of coins, or a replay while
+    // the last confetti still falls. Made at start, so play never clones a template; a pop beyond that
+    // many is left out (dozens at once would read as one burst anyway).
+    private static readonly (string name, int copies)[] Reserved = [(COIN_POP, 16), (CONFETTI, 2)];
 
-    /// <summary>Makes the registered effects' copies for a busy moment, and the flying coins of a won level, now, before play.</summary>
+    /// <summary>Makes the registered effects' copies, and the flying coins of a won level, now, before play.</summary>
     public static void ReserveCopies()
     {
-        foreach (var (name, copies) in Reserved) PoolManager.GetPoolByName("Particle_" + name)?.CreatePoolObjects(copies);
+        foreach (var (name, copies) in Reserved)
+        {
+            if (PoolManager.GetPoolByName("Particle_" + name) is not Pool pool) continue;
+            pool.capSize = true;
+            pool.maxSize = copies;
+            pool.CreatePoolObjects(copies);
+        }
+        ParticlesController.ReserveCases(2 * Reserved.Sum(r => r.copies));
         PoolManager.GetPoolByName(FloatingCloud.POOL_PREFIX + nameof(CurrencyType.Coins))?.CreatePoolObjects(UIComplete.MaxFlyingCoins);
     }
 

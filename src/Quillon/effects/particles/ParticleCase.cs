@@ -2,35 +2,57 @@ using Engine;
 
 namespace Quillon;
 
-/// <summary>One playing effect, handed to the caller so its setters chain after the play.</summary>
+/// <summary>
+/// One playing effect, handed to the caller so its setters chain after the play. Once the watcher has
+/// dropped it, a case of a pooled effect that no one listens to (no <see cref="Disabled"/> handler) may
+/// serve a later play: keep a case only while its effect plays, or listen for its end.
+/// </summary>
 public sealed class ParticleCase
 {
     public float disableTime = -1f;
     private SimpleCallback? disabled;
     private int generation;
 
-    public ParticleCase(ParticleSystem? particleSystem, bool isDelayed = false, bool resetParent = false)
+    public ParticleCase(ParticleSystem? particleSystem, bool isDelayed = false, bool resetParent = false) =>
+        Start(particleSystem, isDelayed, resetParent);
+
+    // A spare, made ahead of the play it will serve.
+    internal ParticleCase()
+    {
+    }
+
+    // Also how the controller hands a retired case out again for a new play.
+    internal ParticleCase Start(ParticleSystem? particleSystem, bool isDelayed, bool resetParent)
     {
         Emitter = particleSystem;
         ResetParent = resetParent;
+        disableTime = -1f;
+        IsForceStopped = false;
+        disabled = null;
+        SpecialBehavior = null;
         if (particleSystem is null)
         {
             Log.Error(ParticleMessages.CASE_NULL_SYSTEM);
-            return;
+            return this;
         }
         if (isDelayed) particleSystem.Stop();
         else particleSystem.Play();
         generation = particleSystem.PlayCount;
         SpecialBehavior = particleSystem.GetComponent<ParticleBehaviour>();
         SpecialBehavior?.OnParticleActivated();
+        return this;
     }
 
-    public ParticleSystem? Emitter { get; }
+    public ParticleSystem? Emitter { get; private set; }
 
     // A pooled copy that died on its own may already play for a later case; this one then leaves it be.
     internal bool OwnsEmitter => Emitter && Emitter!.PlayCount == generation;
-    public ParticleBehaviour? SpecialBehavior { get; }
-    public bool ResetParent { get; }
+
+    // No one listens for its end, so no one is likely to hold it after it: the case may serve a later play.
+    internal bool Reusable => ResetParent && disabled is null;
+
+    public ParticleBehaviour? SpecialBehavior { get; private set; }
+    public bool ResetParent { get; private set; }
     public bool IsForceStopped { get; private set; }
 
     public event SimpleCallback? Disabled

@@ -16,6 +16,8 @@ public sealed class ParticlesController : Component
     private static readonly Dictionary<int, Particle> registerParticles = new();
     private static readonly List<ParticleCase> activeParticles = new(64);
     private static readonly List<TweenCase> delayedParticles = new(8);
+    // Retired cases of pooled copies that nobody listened to, for later plays: a coin pop allocates nothing.
+    private static readonly Stack<ParticleCase> spareCases = new(32);
 
     public Particle[] particles = [];
 
@@ -70,6 +72,15 @@ public sealed class ParticlesController : Component
 
     public static int RegisterParticle(string particleName, SceneObject? template) => RegisterParticle(new Particle(particleName, template));
 
+    /// <summary>
+    /// Makes cases for later plays now, so a busy moment does not make them in play. A copy that switched
+    /// itself off may play again before the watcher has dropped its last case, so twice the copies is the most.
+    /// </summary>
+    public static void ReserveCases(int count)
+    {
+        while (spareCases.Count < count) spareCases.Push(new ParticleCase());
+    }
+
     public static bool HasParticle(string particleName) => registerParticles.ContainsKey(KeyHash.Get(particleName));
 
     public static bool HasParticle(int particleHash) => registerParticles.ContainsKey(particleHash);
@@ -121,12 +132,17 @@ public sealed class ParticlesController : Component
     private static ParticleCase ActivateParticle(ParticleSystem system, float delay, bool resetParent)
     {
         system.SceneObject.SetActive(true);
-        var particleCase = new ParticleCase(system, delay > 0f, resetParent);
-        if (delay <= 0f)
-        {
-            activeParticles.Add(particleCase);
-            return particleCase;
-        }
+        var particleCase = resetParent && spareCases.TryPop(out var spare)
+            ? spare.Start(system, delay > 0f, resetParent)
+            : new ParticleCase(system, delay > 0f, resetParent);
+        if (delay <= 0f) activeParticles.Add(particleCase);
+        else StartLater(particleCase, delay);
+        return particleCase;
+    }
+
+    // Apart, so that its closure is made only for a delayed play.
+    private static void StartLater(ParticleCase particleCase, float delay)
+    {
         TweenCase? start = null;
         start = Tween.DelayedCall(delay, () =>
         {
@@ -135,7 +151,6 @@ public sealed class ParticlesController : Component
             if (start is not null) delayedParticles.Remove(start);
         });
         if (start is not null) delayedParticles.Add(start);
-        return particleCase;
     }
 
     private static IEnumerator Watch()
@@ -156,19 +171,26 @@ public sealed class ParticlesController : Component
             var c = activeParticles[i];
             if (c is null || !c.OwnsEmitter)
             {
-                activeParticles.RemoveAt(i);
+                Drop(i);
                 continue;
             }
             if (c.IsForceStopped || (c.disableTime != -1f && now > c.disableTime))
             {
                 c.Emitter!.Stop();
-                activeParticles.RemoveAt(i);
+                Drop(i);
                 continue;
             }
             if (c.Emitter!.IsAlive()) continue;
             c.DisableEffect();
-            activeParticles.RemoveAt(i);
+            Drop(i);
         }
+    }
+
+    private static void Drop(int index)
+    {
+        var c = activeParticles[index];
+        activeParticles.RemoveAt(index);
+        if (c is { Reusable: true }) spareCases.Push(c);
     }
 
     protected override void OnDestroy()
@@ -176,6 +198,7 @@ public sealed class ParticlesController : Component
         foreach (var t in delayedParticles) t.Kill();
         delayedParticles.Clear();
         activeParticles.Clear();
+        spareCases.Clear();
         foreach (var particle in registerParticles.Values)
         {
             if (particle.ParticlePool is not null) PoolManager.DestroyPool(particle.ParticlePool);
@@ -188,6 +211,7 @@ public sealed class ParticlesController : Component
     {
         delayedParticles.Clear();
         activeParticles.Clear();
+        spareCases.Clear();
         registerParticles.Clear();
         IsInitialized = false;
     }
