@@ -169,6 +169,7 @@ public sealed class RaylibBackend : IPlatformBackend
         DrewScreenScene = false;
         ui.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Camera? screenCamera = null;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -176,6 +177,7 @@ public sealed class RaylibBackend : IPlatformBackend
             {
                 if (covered) continue;
                 DrewScreenScene = true;
+                screenCamera = camera;
             }
             if (camera.TargetTexture is { } texture)
             {
@@ -200,6 +202,7 @@ public sealed class RaylibBackend : IPlatformBackend
         cameras.Clear();
 
         ui.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (screenCamera is not null) scene.DrawParticlesOverUI(screenCamera);
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<FrameItem> items = new(1024);
     private readonly GroundMarks marks = new();
     private readonly List<TransparentItem> transparent = new(64);
+    private readonly ParticlePass particles = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
     private Vec3 lightDirection;
@@ -75,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
+        particles.Load();
     }
 
     /// <summary>
@@ -154,11 +156,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             transparent.Clear();
         }
+        particles.Draw(camera, frustum, overUI: false);
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>The particles meant to show over the user interface, drawn after it with the camera's view.</summary>
+    public void DrawParticlesOverUI(Camera camera)
+    {
+        if (RenderWorld.ParticleSystems.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        Rlgl.SetMatrixProjection(NativeConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(NativeConvert.ToRaylib(view));
+        particles.Draw(camera, new Frustum(view * projection), overUI: true);
+        Rlgl.EnableDepthMask();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
@@ -282,6 +302,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < trails.Count; i++)
         {
             if (InMask(mask, trails[i].SceneObject.Layer) && trails[i].PointCount >= 2) area = area.Union(AreaOf(GroundMarks.TrailReach(trails[i])));
+        }
+        var systems = RenderWorld.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (ParticlePass.TryReach(systems[i], mask, out var reach)) area = area.Union(AreaOf(reach));
         }
         return area;
     }
@@ -428,6 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The shaders are ours to unload; hand the materials raylib's default one so UnloadMaterial leaves them be.
         shader.Dispose();
         instancedShader.Dispose();
+        particles.Dispose();
         picture?.Dispose();
         picture = null;
         UnloadMaterial(ref material);

@@ -16,7 +16,8 @@ public sealed record LaunchOptions
           --data-dir DIR       where the save, preferences and log live
                                (default: $XDG_DATA_HOME/daub or ~/.local/share/daub)
           --headless           no window and no audio device; the clock advances by --dt per frame
-          --dt SECONDS         frame time of the headless clock, above 0 and at most 1 (default 1/60)
+          --dt SECONDS         frame time of the headless clock, above 0 and at most 1 (default 1/60);
+                               named with a window, its game clock steps it each frame too
           --frames N           quit cleanly after N frames (N >= 1)
           --screenshot FILE    save the last frame as a PNG
           --autoplay           the built-in solver plays
@@ -37,6 +38,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public double Dt { get; init; } = DefaultDt;
+    // Named on the command line: a window's game clock then steps it each frame too.
+    public bool FixedDt { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }

@@ -108,7 +108,7 @@ internal static class LaunchOptionsParser
                     return (options, $"--dt: '{value}' is not a number of seconds");
                 if (dt <= 0 || dt > 1)
                     return (options, $"--dt: {value} is out of range (above 0 and at most 1)");
-                return (options with { Dt = dt }, null);
+                return (options with { Dt = dt, FixedDt = true }, null);
             case "--frames":
                 if (!TryParseInt(value, out var frames))
                     return (options, $"--frames: '{value}' is not a whole number");

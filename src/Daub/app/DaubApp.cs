@@ -103,9 +103,10 @@ public static class DaubApp
     public static readonly TimeSpan PreferencesSaveDelay = TimeSpan.FromSeconds(0.5);
 
     // Headless runs step a manual clock by --dt per frame, but on today's date unless --start-time names one.
+    // A window does too when --dt is named, so a screenshot after --frames catches the same moment every run.
     private static IClock CreateClock(LaunchOptions options)
     {
-        if (options.Headless) return new ManualClock(options.StartTime ?? DateTime.Now);
+        if (options.Headless || options.FixedDt) return new ManualClock(options.StartTime ?? DateTime.Now);
         return options.StartTime is { } start ? new RealClock(start) : new RealClock();
     }
 }

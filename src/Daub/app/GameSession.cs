@@ -11,7 +11,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
     // worker thread while the window opens.
-    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup);
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, ParticleTemplateFile.Set Effects);
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
@@ -25,7 +25,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             return null;
         }
         error = startupError;
-        return startup is null ? null : new Prepared(loaded.Database!, startup);
+        if (startup is null) return null;
+        var effects = GameEffects.Load(GameEffects.DefaultPath, out error);
+        return effects is null ? null : new Prepared(loaded.Database!, startup, effects);
     }
 
     public bool Start(out string error)
@@ -39,7 +41,8 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
     public void Start(Prepared prepared, bool staticsReset = false)
     {
-        var (database, startup) = prepared;
+        var (database, startup, effects) = prepared;
+        GameEffects.Use(effects);
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
@@ -59,6 +62,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     [
         new("interstitials_shown", InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("rewarded_shown", RewardedShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("particle_copies", ParticlesController.CopiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     private void OnAdDisplayed(AdProvider provider, AdType type)

@@ -13,7 +13,6 @@ public static class GameStatics
         ColorController.UnloadStatic();
         SkinController.UnloadStatic();
         SkinStoreController.UnloadStatic();
-        ParticlesController.UnloadStatic();
         GameAudioController.Reset();
     }
 }

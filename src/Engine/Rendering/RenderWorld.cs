@@ -9,6 +9,7 @@ public static class RenderWorld
     public static readonly List<TrailRenderer> Trails = new();
     public static readonly List<UIText> Texts = new();
     public static readonly List<UIImage> Images = new();
+    public static readonly List<ParticleSystem> ParticleSystems = new(64);
 
     internal static void Reset()
     {
@@ -18,6 +19,7 @@ public static class RenderWorld
         Trails.Clear();
         Texts.Clear();
         Images.Clear();
+        ParticleSystems.Clear();
     }
 
     /// <summary>

@@ -55,7 +55,8 @@ public class ColorsInPlayTests
 
         var tiles = SceneManager.ActiveScene!.Find("Pools")!.GetComponentsInChildren<PaintedCell>();
         Assert.Equal(4, tiles.Count);
-        Assert.All(tiles, t => Assert.Equal(ColorController.GetSelectedPreset().SplashParticleColor, t.particle!.LastColor));
+        Assert.All(tiles, t => Assert.Equal(ColorController.GetSelectedPreset().SplashParticleColor, t.splashParticlePart!.StartColor));
+        Assert.All(tiles, t => Assert.Equal(1, t.particle!.PlayCount));
         Assert.All(tiles, t => Assert.Same(GameLooks.PaintedCellMaterial, t.tileRenderer!.SharedMaterial));
     }
 }

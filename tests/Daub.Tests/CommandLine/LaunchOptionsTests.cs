@@ -41,6 +41,7 @@ public sealed class LaunchOptionsTests
             DataDir = "/tmp/d",
             Headless = true,
             Dt = 0.02,
+            FixedDt = true,
             Frames = 600,
             Screenshot = "out.png",
             Autoplay = true,

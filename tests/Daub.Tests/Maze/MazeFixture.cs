@@ -33,7 +33,7 @@ public sealed class MazeFixture : IDisposable
         Frames(2);
     }
 
-    public MazeFixture(RollerLevelDatabase database, double dt = 1.0 / 60.0)
+    public MazeFixture(RollerLevelDatabase database, double dt = 1.0 / 60.0, bool autoplay = false)
     {
         Host = new GameHost(new HeadlessBackend(), new ManualClock(), dt);
         Log.ClearSinks();
@@ -41,7 +41,7 @@ public sealed class MazeFixture : IDisposable
         Rng.Seed(7);
         Database = database;
         StartServices();
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, false));
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);
         Frames(2);
     }

@@ -132,6 +132,7 @@ public sealed class GameController : Component
         LevelsCompleted++;
         Log.Info($"[Game]: level {CurrentLevelId + 1} complete with {coinsCollected} coins; balance {CoinsCount}");
         GameAudioController.Vibrate();
+        LevelConfetti.Play();
         UIController.ShowPage<UIComplete>();
         Tween.PooledDelayedCall(1.5f, ShowInterstitialCallback);
     }

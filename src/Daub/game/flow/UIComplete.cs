@@ -15,6 +15,12 @@ public sealed class UIComplete : UIPage
     public UIScaleAnimation? rewardScaleAnimation;
 
     private SimpleCallback? reportClosed;
+    private SimpleCallback? flyCoins;
+
+    // As many flying coins as were won, up to this many.
+    public const int MaxFlyingCoins = 10;
+    // The reward has popped in by then.
+    public const float CoinsFlyAfter = 0.3f;
 
     public override void Init() { }
 
@@ -39,6 +45,15 @@ public sealed class UIComplete : UIPage
         Span<char> buffer = stackalloc char[48];
         rewardText.SetText(Compose(buffer, "+", coins, " <sprite name=Coins>"));
         rewardScaleAnimation?.Show(1.15f, 0.3f, 0.15f, false, null);
+        Tween.PooledDelayedCall(CoinsFlyAfter, flyCoins ??= FlyCoins);
+    }
+
+    // The coins of the reward fly to the balance on the game page, which pulses as each one lands.
+    private void FlyCoins()
+    {
+        var balance = UIController.GetPage<UIGame>()?.coinsBalance?.icon;
+        if (!IsPageDisplayed || rewardPanel is null || balance is null || !balance.SceneObject.ActiveInHierarchy) return;
+        FloatingCloud.SpawnCurrency(nameof(CurrencyType.Coins), rewardPanel, balance, Math.Min(GameController.CoinsCollected, MaxFlyingCoins), "", null);
     }
 
     private static ReadOnlySpan<char> Compose(Span<char> buffer, string before, int number, string after)

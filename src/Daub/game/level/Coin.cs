@@ -32,7 +32,7 @@ public sealed class Coin : Component
         if (Collecting) return;
         Collecting = true;
         if (meshRenderer is not null) meshRenderer.Enabled = false;
-        ParticlesController.PlayParticle(PICK_UP_PARTICLE_HASH).SetPosition(Transform.Position).SetDuration(0.5f);
+        ParticlesController.PlayParticle(PICK_UP_PARTICLE_HASH)?.SetPosition(Transform.Position).SetDuration(0.5f);
         GameAudioController.PlayPickingCoinAudio();
         Tween.PooledDelayedCall(0.5f, returnToPool ??= ReturnToPool);
     }

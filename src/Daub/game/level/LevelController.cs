@@ -74,6 +74,7 @@ public sealed class LevelController : Component
         paintedCellPool?.CreatePoolObjects(floor);
         coinsPool?.CreatePoolObjects(floor);
         WakeCoins(floor);
+        GameEffects.ReserveCopies();
         if (takenCells.Capacity < floor) takenCells.Capacity = floor;
     }
 

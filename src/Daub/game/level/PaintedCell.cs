@@ -1,16 +1,18 @@
 using Engine;
 
-/// <summary>A pooled flat tile marking a painted cell; it takes the preset's paint colour and pops in.</summary>
+/// <summary>A pooled flat tile marking a painted cell; it takes the preset's paint colour, pops in and splashes.</summary>
 public sealed class PaintedCell : Component
 {
-    public ParticleCaseStandIn? particle;
+    public ParticleSystem? particle;
+    public ParticleSystem? splashParticlePart;
     public MeshRenderer? tileRenderer;
     private float popTime = -1f;
 
     public void Init()
     {
         if (tileRenderer is not null && ColorController.PaintedCellMaterial is { } paint) tileRenderer.SharedMaterial = paint;
-        particle?.Play(ColorController.GetSelectedPreset().SplashParticleColor);
+        if (splashParticlePart is not null) splashParticlePart.StartColor = ColorController.GetSelectedPreset().SplashParticleColor;
+        particle?.Play();
         popTime = 0f;
         Transform.LocalScale = new Vec3(0.2f, 0.2f, 1f);
         // Only a popping tile needs a per-frame call; a level holds hundreds of settled ones.

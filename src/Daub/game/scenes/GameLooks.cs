@@ -46,7 +46,9 @@ public static class GameLooks
         r.SharedMaterial = PaintedCellMaterial;
         var cell = root.AddComponent<PaintedCell>();
         cell.tileRenderer = r;
-        cell.particle = new ParticleCaseStandIn();
+        var splash = SceneObject.Instantiate(GameEffects.Template(GameEffects.PAINT_SPLASH), root.Transform);
+        cell.particle = splash.GetComponent<ParticleSystem>();
+        cell.splashParticlePart = splash.Transform.Find(GameEffects.SPLASH_PART)?.SceneObject.GetComponent<ParticleSystem>();
     });
 
     public static Template Coin { get; } = new("coins", root =>

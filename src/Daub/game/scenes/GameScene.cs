@@ -63,7 +63,7 @@ public static class GameScene
         // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");
         AddColorController(controllerObj);
-        controllerObj.AddComponent<ParticlesController>();
+        controllerObj.AddComponent<ParticlesController>().particles = GameEffects.CreateParticles();
         controllerObj.AddComponent<SkinController>();
         controllerObj.AddComponent<SkinStoreController>();
         var controller = controllerObj.AddComponent<GameController>();

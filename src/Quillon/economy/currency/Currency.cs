@@ -77,9 +77,14 @@ public sealed class Currency
         public bool addToCloud;
         public float radius;
         public Template? specialTemplate;
+        // Sound clips of the audio layer; none is silent.
+        public object? appearAudioClip;
+        public object? collectAudioClip;
 
         public bool AddToCloud => addToCloud;
         public float Radius => radius;
         public Template? SpecialTemplate => specialTemplate;
+        public object? AppearAudioClip => appearAudioClip;
+        public object? CollectAudioClip => collectAudioClip;
     }
 }

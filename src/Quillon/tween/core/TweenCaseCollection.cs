@@ -7,6 +7,7 @@ public sealed class TweenCaseCollection
     // Completion events received from the cases. Completing the collection marks every case at once, so
     // "all marked" is already true at the first case's event; counting the events waits for the last.
     private int completedCount;
+    private SimpleCallback? caseCompleted;
 
     public List<TweenCase> TweenCases => tweenCases;
 
@@ -15,7 +16,15 @@ public sealed class TweenCaseCollection
         tweenCases.Add(tweenCase);
         // A case that has already finished (completed, then killed by its holder) raises no event any more.
         if (tweenCase.isCompleted && tweenCase.isKilling) completedCount++;
-        else tweenCase.OnComplete(OnTweenCaseComplete);
+        else tweenCase.OnComplete(caseCompleted ??= OnTweenCaseComplete);
+    }
+
+    // Empty again, for an owner that records a new set of cases into the same collection.
+    public void Clear()
+    {
+        tweenCases.Clear();
+        tweensCompleted = null;
+        completedCount = 0;
     }
 
     public bool IsComplete()

@@ -16,6 +16,7 @@ public sealed partial class UIController : Component
     private static Canvas? mainCanvas;
     private static Camera? mainCamera;
 
+    public FloatingCloud? currencyCloud = new();
     public NotchSaveArea? notchSaveArea = new();
     public CachedPages cachedPages = new();
     public bool usePausePopups = true;
@@ -85,6 +86,7 @@ public sealed partial class UIController : Component
         }
 
         notchSaveArea?.Init(new Vec2(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor));
+        currencyCloud?.Init();
 
         // A page's Init may create a cached page, which registers itself (prepared and initialised)
         // at the end of the list; only the pages registered before this pass are done here.
@@ -134,6 +136,7 @@ public sealed partial class UIController : Component
 
     protected override void OnDestroy()
     {
+        FloatingCloud.Clear();
         if (usePausePopups) Time.TimeScale = 1f;
     }
 

@@ -1,0 +1,58 @@
+using Engine;
+
+namespace Quillon;
+
+public sealed partial class FloatingCloud
+{
+    /// <summary>One registered kind of flying icon with its pool of copies.</summary>
+    public sealed class Data
+    {
+        public string name = string.Empty;
+        public SceneObject? template;
+        public object? appearAudioClip;
+        public IFloatingCloudSound? appearClipHandler;
+        public object? collectAudioClip;
+        public IFloatingCloudSound? collectClipHandler;
+        public float cloudRadius = FloatingCloudSettings.DEFAULT_RADIUS;
+        public Pool? pool;
+
+        public Data()
+        {
+        }
+
+        public Data(FloatingCloudSettings settings)
+        {
+            name = settings.name;
+            template = settings.template;
+            cloudRadius = settings.cloudRadius;
+            appearAudioClip = settings.appearAudioClip;
+            collectAudioClip = settings.collectAudioClip;
+            appearClipHandler = HandlerFor(appearAudioClip);
+            collectClipHandler = HandlerFor(collectAudioClip);
+        }
+
+        private static IFloatingCloudSound? HandlerFor(object? clip) =>
+            clip is not null && ClipHandlerFactory is { } factory ? factory(clip) : null;
+
+        private readonly Stack<Animation> spareAnimations = new();
+
+        public void Init() => pool = new Pool(template, POOL_PREFIX + name);
+
+        public void Destroy()
+        {
+            while (spareAnimations.TryPop(out var spare)) spare.Clear();
+            if (pool is not null) PoolManager.DestroyPool(pool);
+            pool = null;
+        }
+
+        // A run that has flown is kept for the next one.
+        internal Animation Take(UIElement start, UIElement target, int amount, SimpleCallback? onHit)
+        {
+            if (!spareAnimations.TryPop(out var animation)) return new Animation(this, start, target, amount, onHit);
+            animation.Reset(start, target, amount, onHit);
+            return animation;
+        }
+
+        internal void Recycle(Animation animation) => spareAnimations.Push(animation);
+    }
+}
