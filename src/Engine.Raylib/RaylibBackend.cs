@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private int requestedFrameRate = -1;
     private bool open;
     private bool focused;
+    private bool cursorShown = true;
     private bool frameStarted;
     private bool sceneLoaded;
     private bool drewAFrame;
@@ -146,6 +147,12 @@ public sealed class RaylibBackend : IPlatformBackend
         var h = Raylib.GetRenderHeight();
         Screen.SetSize(w, h);
         input.Read(w, h);
+        if (Cursor.Visible != cursorShown)
+        {
+            cursorShown = Cursor.Visible;
+            if (cursorShown) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+        }
     }
 
     public void Render()

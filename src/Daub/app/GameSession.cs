@@ -45,7 +45,12 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         GameController.StartLevelOverride = Options.StartLevel;
         if (Options.DevPanel) ForceDevPanel(startup);
         AdsManager.AdDisplayed += OnAdDisplayed;
-        SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
+        SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ =>
+        {
+            LoadingScene.Build(startup);
+            // Above every page from the first picture on, and kept for the whole run.
+            if (CreativesPointerController.Instance is null) DemoPointerOverlay.Build(Options.DemoPointer);
+        });
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
     }

@@ -15,5 +15,6 @@ public static class GameStatics
         SkinStoreController.UnloadStatic();
         ParticlesController.UnloadStatic();
         GameAudioController.Reset();
+        CreativesPointerController.UnloadStatic();
     }
 }
