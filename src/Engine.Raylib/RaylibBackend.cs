@@ -12,6 +12,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
     private readonly FramePacer pacer = new();
+    private readonly FrameReadback readback = new();
     private int samples = 1;
     private VSyncWatch? vsyncWatch;
     private int requestedFrameRate = -1;
@@ -293,11 +294,20 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public double WaitForFrameCap() => open ? pacer.Wait() : 0;
 
+    public bool ReadFrame(Span<byte> rgba, int width, int height)
+    {
+        if (!open) return false;
+        if (!frameStarted) Render();
+        return readback.Read(rgba, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
     public void SetTargetFrameRate(int framesPerSecond)
     {
         if (!open) return;
         requestedFrameRate = framesPerSecond;
         if (!Options.CapFrameRate) return;
+        // A recording holds the loop to its own rate, whatever the game asks for.
+        if (Options.FixedFrameRate > 0) framesPerSecond = Options.FixedFrameRate;
         if (framesPerSecond > 0)
         {
             vsyncWatch?.Stop();

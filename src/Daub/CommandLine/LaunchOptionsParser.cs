@@ -108,6 +108,8 @@ internal static class LaunchOptionsParser
             case "--screenshot":
                 return (options with { Screenshot = HomePath.Expand(value) }, null);
             case "--record":
+                if (Path.GetExtension(value).ToLowerInvariant() is not (".mp4" or ".mkv" or ".mov"))
+                    return (options, $"--record: '{value}' is not a .mp4, .mkv or .mov file");
                 return (options with { Record = HomePath.Expand(value) }, null);
             case "--record-fps":
                 if (!TryParseInt(value, out var fps) || fps is not (30 or 60))

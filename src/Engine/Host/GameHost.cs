@@ -56,6 +56,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>When set, the picture of the last frame is written here as PNG.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>When set, every frame drawn is handed to it before it is shown.</summary>
+    public IFrameRecorder? Recorder { get; set; }
     public bool ScreenshotSaved { get; private set; }
 
     private int? frameLimit;
@@ -108,6 +111,7 @@ public sealed class GameHost : IDisposable
         RenderWorld.SampleTrails();
         SceneManager.StepLoading();
         backend.Render();
+        if (Recorder is { } recorder && backend.ReadFrame(recorder.NextFrame(), recorder.Width, recorder.Height)) recorder.Submit();
         var lastFrame = signals.CloseRequested || quitRequested || (frameLimit is { } limit && FramesRun + 1 >= limit);
         if (lastFrame && ScreenshotPath is not null) ScreenshotSaved = backend.SaveScreenshot(ScreenshotPath);
         if (ScreenCapture.TakePending() is { } requested)

@@ -53,11 +53,11 @@ public sealed class DemoPointerTests : IDisposable
         Assert.Equal(ripple, Click.SceneObject.ActiveSelf);
         if (!ripple) return;
         Assert.True(Vec2.Distance(pointer.pointerHolderRectTransform!.AnchoredPosition, Click.AnchoredPosition) < 0.01f);
-        // Mid-way (CircIn): still small and mostly opaque; at 0.25 s gone.
+        // Mid-way: half its size and still mostly opaque (the fade is CircIn); at 0.25 s gone.
         Frames(7);
         var scale = Click.Transform.LocalScale.X;
-        Assert.True(scale > 0.05f && scale < 0.5f, $"ripple scale mid-way: {scale}");
-        Assert.True(Click.Color.a > 0.5f, $"ripple alpha mid-way: {Click.Color.a}");
+        Assert.True(scale > 0.4f && scale < 0.6f, $"ripple scale mid-way: {scale}");
+        Assert.True(Click.Color.a > 0.8f, $"ripple alpha mid-way: {Click.Color.a}");
         Frames(9);
         Assert.False(Click.SceneObject.ActiveSelf);
     }

@@ -144,7 +144,8 @@ public sealed class CreativesPointerController : Component
             HideClick();
             return;
         }
-        rippleScaleCase = click.Transform.DOScale(1f, RIPPLE_TIME, unscaledTime: true).SetEasing(Ease.Type.CircIn);
+        // The ring spreads evenly; it stays clear most of the way and fades out at the end.
+        rippleScaleCase = click.Transform.DOScale(1f, RIPPLE_TIME, unscaledTime: true);
         rippleFadeCase = clickImage.DOFade(0f, RIPPLE_TIME, unscaledTime: true).SetEasing(Ease.Type.CircIn).OnComplete(HideClickCallback);
     }
 
