@@ -4,10 +4,12 @@ using Xunit.Abstractions;
 // not to be blank; the output names the file.
 internal static class GameShots
 {
-    public static PngImage Take(GameProcess game, GameWindow window, string folder, string name, ITestOutputHelper output, TimeSpan timeout)
+    /// <param name="keepPointer">The key goes to the window where the pointer is, without moving it to the middle.</param>
+    public static PngImage Take(GameProcess game, GameWindow window, string folder, string name, ITestOutputHelper output, TimeSpan timeout, bool keepPointer = false)
     {
         var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-        window.PressKey("F12");
+        if (keepPointer) Xdotool.Run("key", "F12");
+        else window.PressKey("F12");
         var saved = game.WaitForLogLine("Screenshot saved to", timeout, skip: before);
         var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
         var target = Path.Combine(folder, name + ".png");

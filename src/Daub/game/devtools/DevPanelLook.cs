@@ -10,8 +10,9 @@ public static class DevPanelLook
 {
     public const int SortingOrder = 995;
 
-    private static readonly Color Back = Color.FromHex("#2E3360");
-    private static readonly Color Button = Color.FromHex("#3A4070");
+    // A colour no scheme of the game uses, so the tester's tools read on every level and are not
+    // mistaken for the game's own buttons.
+    public static readonly Color ToolColor = Color.FromHex("#FF6B4A");
     private static readonly Color Label = Color.White;
 
     public static DevPanel Build(Transform? parent = null)
@@ -26,7 +27,7 @@ public static class DevPanelLook
         root.AddComponent<GraphicRaycaster>();
 
         var safe = UIBuild.Group("Safe Area", root.Transform);
-        var toggle = UIBuild.Button("Dev Toggle", safe.Transform, Back.WithAlpha(0.9f), new Vec2(0f, 0.5f), new Vec2(90, 330), new Vec2(130, 130), 65);
+        var toggle = UIBuild.Button("Dev Toggle", safe.Transform, ToolColor, new Vec2(0f, 0.5f), new Vec2(90, 330), new Vec2(130, 130), 65);
         UIBuild.Text("Label", toggle.Transform, "DEV", 40, Label);
 
         var column = UIBuild.Element("Buttons", safe.Transform, new Vec2(0f, 0.5f), new Vec2(150, 120), new Vec2(250, 260));
@@ -49,7 +50,7 @@ public static class DevPanelLook
 
     private static UIButton ColumnButton(string name, Transform parent, string label)
     {
-        var button = UIBuild.Button(name, parent, Button, new Vec2(0f, 1f), Vec2.Zero, new Vec2(250, 120), 30);
+        var button = UIBuild.Button(name, parent, ToolColor, new Vec2(0f, 1f), Vec2.Zero, new Vec2(250, 120), 30);
         UIBuild.Text("Label", button.Transform, label, 46, Label);
         return button;
     }
