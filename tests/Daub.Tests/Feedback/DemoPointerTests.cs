@@ -125,19 +125,23 @@ public sealed class DemoPointerTests : IDisposable
         Assert.False(container.ActiveSelf);
     }
 
-    // The per-frame work (follow, the state machine, the fitted pictures) allocates nothing; a ripple's
-    // tweens are made per click, not per frame.
+    // Following, the state machine, the fitted pictures and the ripples of quick clicks.
     [Fact]
-    public void Following_and_pressing_allocate_nothing_per_frame()
+    public void Following_pressing_and_quick_clicks_allocate_nothing()
     {
         Start();
+        Frames(30);
+        Mouse(InputEvent.PointerDown(new Vec2(300, 300)));
+        Mouse(InputEvent.PointerUp(new Vec2(300, 300)));
         Frames(30);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++)
         {
             Mouse(InputEvent.PointerMove(new Vec2(200 + i % 300, 400 + i % 500)));
             if (i % 120 == 0) Mouse(InputEvent.PointerDown(new Vec2(200 + i % 300, 400 + i % 500)));
-            if (i % 120 == 60) Mouse(InputEvent.PointerUp(new Vec2(200 + i % 300, 400 + i % 500)));
+            if (i % 120 == 6) Mouse(InputEvent.PointerUp(new Vec2(200 + i % 300, 400 + i % 500)));
+            if (i % 120 == 30) Mouse(InputEvent.PointerDown(new Vec2(200 + i % 300, 400 + i % 500)));
+            if (i % 120 == 90) Mouse(InputEvent.PointerUp(new Vec2(200 + i % 300, 400 + i % 500)));
             host.RunFrame();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -17,7 +17,6 @@ public sealed class CreativesPointerController : Component
 
     private static readonly int ANIMATOR_MOUSE_DOWN_HASH = Animator.StringToHash("Mouse Down");
     private static readonly SimpleCallback HideContainerCallback = HideContainer;
-    private static readonly SimpleCallback HideClickCallback = HideClick;
 
     private static CreativesPointerController? pointerController;
     private static bool isPointerEnabled;
@@ -31,8 +30,9 @@ public sealed class CreativesPointerController : Component
 
     private float mouseDownTime;
     private TweenCase? fadeCase;
-    private TweenCase? rippleScaleCase;
-    private TweenCase? rippleFadeCase;
+    // Seconds of unscaled time into the ripple; below zero while none plays. Stepped here rather than by
+    // two new tweens a click, so a demo full of clicks allocates nothing.
+    private float rippleTime = -1f;
 
     public static bool IsPointerEnabled => isPointerEnabled;
     public static CreativesPointerController? Instance => pointerController;
@@ -57,6 +57,7 @@ public sealed class CreativesPointerController : Component
 
     protected override void Update()
     {
+        if (rippleTime >= 0f) StepRipple(Time.UnscaledDeltaTime);
         if (!isPointerEnabled || pointerHolderRectTransform is null) return;
         if (Input.PointerPressedThisFrame)
         {
@@ -131,31 +132,30 @@ public sealed class CreativesPointerController : Component
     private void PlayRipple()
     {
         if (clickImage is null || pointerHolderRectTransform is null) return;
-        // A click during the last ripple starts it again: the old one must not hide the new one.
-        rippleScaleCase.KillActive();
-        rippleFadeCase.KillActive();
         var click = clickImage.SceneObject;
         click.SetActive(true);
         clickImage.AnchoredPosition = pointerHolderRectTransform.AnchoredPosition;
         click.Transform.LocalScale = Vec3.Zero;
         clickImage.Color = clickImage.Color.WithAlpha(1f);
-        if (Tween.Tweens is null)
-        {
-            HideClick();
-            return;
-        }
-        // The ring spreads evenly; it stays clear most of the way and fades out at the end.
-        rippleScaleCase = click.Transform.DOScale(1f, RIPPLE_TIME, unscaledTime: true);
-        rippleFadeCase = clickImage.DOFade(0f, RIPPLE_TIME, unscaledTime: true).SetEasing(Ease.Type.CircIn).OnComplete(HideClickCallback);
+        // A click during the last ripple starts it again.
+        rippleTime = 0f;
+    }
+
+    // The ring spreads evenly to full size; its fade is CircIn, so it stays clear most of the way.
+    private void StepRipple(float deltaTime)
+    {
+        if (clickImage is null) return;
+        rippleTime += deltaTime;
+        var t = Math.Clamp(rippleTime / RIPPLE_TIME, 0f, 1f);
+        clickImage.Transform.LocalScale = new Vec3(t);
+        clickImage.Color = clickImage.Color.WithAlpha(1f - Ease.Interpolate(t, Ease.Type.CircIn));
+        if (t < 1f) return;
+        rippleTime = -1f;
+        clickImage.SceneObject.SetActive(false);
     }
 
     private static void HideContainer()
     {
         if (pointerController is { } c && !isPointerEnabled) c.pointerContainerObject?.SetActive(false);
-    }
-
-    private static void HideClick()
-    {
-        if (pointerController?.clickImage is { } image) image.SceneObject.SetActive(false);
     }
 }

@@ -67,5 +67,7 @@ public static class DemoPointerOverlay
         var fitter = image.SceneObject.AddComponent<PictureFitter>();
         fitter.image = image;
         fitter.paint = paint;
+        // Painted now, while loading: the first click of play must not wait for (or allocate) its ripple.
+        fitter.Fit();
     }
 }
