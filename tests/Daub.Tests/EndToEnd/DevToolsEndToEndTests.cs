@@ -106,7 +106,19 @@ public sealed class DevToolsEndToEndTests(ITestOutputHelper output)
         Assert.NotNull(ScreenRegions.CentreOf(picture, ScreenRegions.ReplayWhite, 12, 50, 130));
         output.WriteLine($"frame: {frame} ({report.Summary})");
         Assert.Empty(game.LogErrors());
+
+        // Recording changes how fast the game runs, not what it does: the same run without a window, on the
+        // same frame time, wins the same levels with the same coins.
+        using var headless = new GameProcess();
+        var plain = headless.Start("--headless", "--autoplay", "--seed", "3", "--dt", (1.0 / 30).ToString("R", CultureInfo.InvariantCulture), "--frames", "300").WaitForExit();
+        Assert.True(plain.ExitCode == 0, plain.Describe());
+        Assert.Equal(LevelLines(headless), LevelLines(game));
+        Assert.NotEmpty(LevelLines(game));
     }
+
+    private static string[] LevelLines(GameProcess game) =>
+        game.ReadLog().Split('\n').Select(l => l.IndexOf("[Game]: level ", StringComparison.Ordinal) is var i and >= 0 ? l[i..].TrimEnd('\r') : null)
+            .OfType<string>().ToArray();
 
     [Fact]
     public void Without_ffmpeg_on_the_path_a_recording_is_refused_at_start_with_what_to_install()
