@@ -48,13 +48,13 @@ public sealed class DevToolsEndToEndTests(ITestOutputHelper output)
         game.WaitForLogLine("[Game]: playable", Step);
         window.MoveMouse(x, y);
         Thread.Sleep(800);
-        var resting = Shot(game, window, "pointer-resting");
+        var resting = Shot(game, window, "pointer-resting", (x, y));
         var restingHand = Light(resting, x - 40, y, x + 80, y + 130);
         Assert.True(restingHand > 1500, $"no hand below the mouse: {restingHand} light pixels");
 
         Xdotool.Run("mousedown", "1");
         Thread.Sleep(500);
-        var pressed = Shot(game, window, "pointer-pressed");
+        var pressed = Shot(game, window, "pointer-pressed", (x, y));
         Xdotool.Run("mouseup", "1");
         var pressedHand = Light(pressed, x - 40, y, x + 80, y + 130);
         Assert.True(pressedHand < restingHand * 0.92, $"the pressed hand is not smaller: {pressedHand} against {restingHand} light pixels");
@@ -66,7 +66,7 @@ public sealed class DevToolsEndToEndTests(ITestOutputHelper output)
         for (var attempt = 0; attempt < 4 && ripple < 150; attempt++)
         {
             var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-            Xdotool.Run("click", "1", "sleep", "0.11", "key", "F12");
+            Xdotool.Run("mousemove", "--window", window.Id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1", "sleep", "0.11", "key", "--delay", "50", "F12");
             var saved = game.WaitForLogLine("Screenshot saved to", Step, skip: before);
             var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
             File.Copy(path, Path.Combine(shots, "pointer-ripple.png"), overwrite: true);
@@ -134,7 +134,8 @@ public sealed class DevToolsEndToEndTests(ITestOutputHelper output)
         Assert.False(File.Exists(game.PathFor("demo.mp4")));
     }
 
-    private PngImage Shot(GameProcess game, GameWindow window, string name) => GameShots.Take(game, window, shots, name, output, Step, keepPointer: true);
+    private PngImage Shot(GameProcess game, GameWindow window, string name, (int X, int Y)? pointerAt = null) =>
+        GameShots.Take(game, window, shots, name, output, Step, pointerAt);
 
     // Near-white pixels: the hand's fill.
     private static int Light(PngImage picture, int left, int top, int right, int bottom)
