@@ -24,6 +24,7 @@ public static class DevPanelLook
         canvas.OverrideSorting = true;
         canvas.SortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>().ReferenceResolution = new Vec2(1080, 1920);
+        root.AddComponent<ScreenSideMatch>();
         root.AddComponent<GraphicRaycaster>();
 
         var safe = UIBuild.Group("Safe Area", root.Transform);

@@ -26,7 +26,9 @@ public static class DemoPointerOverlay
         canvas.SortingOrder = SortingOrder;
         canvas.RaycastTarget = false;
         root.AddComponent<CanvasScaler>().ReferenceResolution = new Vec2(1080, 1920);
+        root.AddComponent<ScreenSideMatch>();
 
+        UIUtils.MatchSize(root.GetComponent<CanvasScaler>()!);
         var click = UIBuild.Image("Click", root.Transform, Color.White, Vec2.Zero, Vec2.Zero, new Vec2(RippleSize, RippleSize), 0);
         Fit(click, PointerPictures.Ripple);
 
