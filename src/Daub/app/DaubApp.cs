@@ -8,7 +8,6 @@ public static class DaubApp
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var recordError = "";
         if (!LaunchOptions.TryParse(args, out var options, out var error)) return LaunchOptions.ReportBadUsage(stderr, error);
         if (options.ShowHelp)
         {
@@ -23,7 +22,7 @@ public static class DaubApp
         string? ffmpeg = null;
         if (options.Record is not null && (ffmpeg = VideoRecorder.FindFfmpeg()) is null)
         {
-            stderr.WriteLine($"daub: --record needs ffmpeg, which is not on the PATH; install it (Debian or Ubuntu: sudo apt-get install ffmpeg)");
+            stderr.WriteLine("daub: --record needs ffmpeg, which is not on the PATH; install it (Debian or Ubuntu: sudo apt-get install ffmpeg)");
             return ExitFailure;
         }
 
@@ -93,6 +92,7 @@ public static class DaubApp
             return ExitFailure;
         }
         session.Start(prepared, staticsReset: true);
+        var recordError = "";
         using var recorder = ffmpeg is null ? null : VideoRecorder.Start(ffmpeg, options.Record!, Screen.Width, Screen.Height, options.RecordFps, out recordError);
         if (ffmpeg is not null && recorder is null)
         {

@@ -56,10 +56,10 @@ public sealed class GameHost : IDisposable
 
     /// <summary>When set, the picture of the last frame is written here as PNG.</summary>
     public string? ScreenshotPath { get; set; }
+    public bool ScreenshotSaved { get; private set; }
 
     /// <summary>When set, every frame drawn is handed to it before it is shown.</summary>
     public IFrameRecorder? Recorder { get; set; }
-    public bool ScreenshotSaved { get; private set; }
 
     private int? frameLimit;
 
