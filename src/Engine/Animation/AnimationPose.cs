@@ -31,7 +31,8 @@ public struct AnimationPose
     public Vec3 Scale;
     public Color Color;
 
-    public static AnimationPose Of(AnimationChannels channels) => new() { Channels = channels, Scale = Vec3.One, Color = Color.White };
+    /// <summary>A pose that touches nothing; add channels with the With… methods.</summary>
+    public static AnimationPose Empty => default;
 
     public AnimationPose WithPosition(Vec3 position)
     {

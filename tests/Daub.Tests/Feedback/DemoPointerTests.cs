@@ -125,6 +125,22 @@ public sealed class DemoPointerTests : IDisposable
         Assert.False(container.ActiveSelf);
     }
 
+    [Fact]
+    public void F9_switches_the_pointer_on_and_off()
+    {
+        Start(autoEnable: false);
+        Input.Enqueue(InputEvent.KeyDown(Key.F9));
+        Input.Enqueue(InputEvent.KeyUp(Key.F9));
+        Frames(1);
+        Assert.True(CreativesPointerController.IsPointerEnabled);
+
+        Input.Enqueue(InputEvent.KeyDown(Key.F9));
+        Input.Enqueue(InputEvent.KeyUp(Key.F9));
+        Frames(30);
+        Assert.False(CreativesPointerController.IsPointerEnabled);
+        Assert.False(pointer.pointerContainerObject!.ActiveSelf);
+    }
+
     // Following, the state machine, the fitted pictures and the ripples of quick clicks.
     [Fact]
     public void Following_pressing_and_quick_clicks_allocate_nothing()

@@ -9,8 +9,8 @@ public sealed class AnimatorTests : EngineFixture
     // The pointer's machine: released and pressed poses, 0.1 s blends both ways on one bool.
     private static AnimatorController PressMachine() => new AnimatorController("Press")
         .AddBool("Mouse Down")
-        .AddPose("Released", AnimationPose.Of(AnimationChannels.None).WithScale(1f).WithPosition(new Vec2(0, 0)))
-        .AddPose("Pressed", AnimationPose.Of(AnimationChannels.None).WithScale(0.8f).WithPosition(new Vec2(-4, -10)))
+        .AddPose("Released", AnimationPose.Empty.WithScale(1f).WithPosition(new Vec2(0, 0)))
+        .AddPose("Pressed", AnimationPose.Empty.WithScale(0.8f).WithPosition(new Vec2(-4, -10)))
         .AddTransition("Released", "Pressed", 0.1f, "Mouse Down")
         .AddTransition("Pressed", "Released", 0.1f, "!Mouse Down");
 
@@ -71,7 +71,7 @@ public sealed class AnimatorTests : EngineFixture
             .Add(AnimatedValue.PositionY, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, 2f), new Keyframe(0.5f, 0f)));
         var controller = new AnimatorController()
             .AddTrigger("Jump")
-            .AddPose("Idle", AnimationPose.Of(AnimationChannels.None).WithPosition(Vec3.Zero))
+            .AddPose("Idle", AnimationPose.Empty.WithPosition(Vec3.Zero))
             .AddClip("Hop", hop)
             .AddTransition("Idle", "Hop", 0f, "Jump")
             .AddTransition("Hop", "Idle", 0f, exitTime: 1f);
@@ -97,8 +97,8 @@ public sealed class AnimatorTests : EngineFixture
         var controller = new AnimatorController()
             .AddTrigger("Reset")
             .AddBool("On")
-            .AddPose("Off", AnimationPose.Of(AnimationChannels.None).WithScale(1f))
-            .AddPose("On", AnimationPose.Of(AnimationChannels.None).WithScale(2f))
+            .AddPose("Off", AnimationPose.Empty.WithScale(1f))
+            .AddPose("On", AnimationPose.Empty.WithScale(2f))
             .AddTransition("Off", "On", 0f, "On")
             .AddTransition(null, "Off", 0.2f, "Reset");
         var node = new SceneObject("Node");
@@ -121,8 +121,8 @@ public sealed class AnimatorTests : EngineFixture
     {
         var controller = new AnimatorController()
             .AddBool("Dim")
-            .AddPose("Bright", AnimationPose.Of(AnimationChannels.None).WithColor(Color.White))
-            .AddPose("Dim", AnimationPose.Of(AnimationChannels.None).WithColor(new Color(0.5f, 0.5f, 0.5f)))
+            .AddPose("Bright", AnimationPose.Empty.WithColor(Color.White))
+            .AddPose("Dim", AnimationPose.Empty.WithColor(new Color(0.5f, 0.5f, 0.5f)))
             .AddTransition("Bright", "Dim", 0f, "Dim");
         var node = new SceneObject("Image");
         var image = node.AddComponent<UIImage>();

@@ -59,8 +59,8 @@ public static class DemoPointerOverlay
 
     private static AnimatorController PressMachine() => new AnimatorController("Demo Pointer")
         .AddBool("Mouse Down")
-        .AddPose("Released", AnimationPose.Of(AnimationChannels.None).WithScale(1f))
-        .AddPose("Pressed", AnimationPose.Of(AnimationChannels.None).WithScale(PressedScale))
+        .AddPose("Released", AnimationPose.Empty.WithScale(1f))
+        .AddPose("Pressed", AnimationPose.Empty.WithScale(PressedScale))
         .AddTransition("Released", "Pressed", PressTime, "Mouse Down")
         .AddTransition("Pressed", "Released", PressTime, "!Mouse Down");
 
