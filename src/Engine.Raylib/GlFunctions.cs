@@ -30,6 +30,10 @@ internal sealed unsafe class GlFunctions
     public const int Nearest = 0x2600;
     public const int MaxSamples = 0x8D57;
     public const int Samples = 0x80A9;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
+    public const int PackRowLength = 0x0D02;
+    public const int PackAlignment = 0x0D05;
 
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -46,6 +50,9 @@ internal sealed unsafe class GlFunctions
     public delegate* unmanaged<int> GetError;
     /// <summary>Null where the driver does not export it; not needed for multisampling.</summary>
     public delegate* unmanaged<void> Flush;
+    /// <summary>Null where the driver does not export them; only recording reads pixels back.</summary>
+    public delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadPixels;
+    public delegate* unmanaged<int, int, void> PixelStorei;
 
     private delegate* unmanaged<byte*, nint> getProcAddress;
     private nint library;
@@ -86,6 +93,8 @@ internal sealed unsafe class GlFunctions
         GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Find("glGetFramebufferAttachmentParameteriv");
         GetError = (delegate* unmanaged<int>)Find("glGetError");
         Flush = (delegate* unmanaged<void>)Find("glFlush");
+        ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find("glReadPixels");
+        PixelStorei = (delegate* unmanaged<int, int, void>)Find("glPixelStorei");
         return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
             && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
             && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null

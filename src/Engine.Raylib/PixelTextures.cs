@@ -9,6 +9,7 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class PixelTextures : IDisposable
 {
     private const int IdleFrames = 600;
+    private const int SpareBuffers = 4;
 
     private sealed class Native(Texture2D texture, byte[] pixels)
     {
@@ -22,13 +23,16 @@ internal sealed unsafe class PixelTextures : IDisposable
 
     private readonly Dictionary<PixelTexture, Native> live = new(ReferenceEqualityComparer.Instance);
     private readonly List<PixelTexture> idle = new(8);
+    // The copies of freed pictures, for a picture that comes back (a ripple shown now and then) or one of
+    // the same size: shown again, it is uploaded without a new copy.
+    private readonly List<byte[]> spare = new(SpareBuffers);
     private long frame;
 
     public uint Acquire(PixelTexture picture)
     {
         if (!live.TryGetValue(picture, out var n))
         {
-            var pixels = new byte[picture.Width * picture.Height * 4];
+            var pixels = TakeSpare(picture.Width * picture.Height * 4);
             Convert(picture, pixels);
             Texture2D texture;
             fixed (byte* p = pixels)
@@ -81,15 +85,31 @@ internal sealed unsafe class PixelTextures : IDisposable
         }
         foreach (var picture in idle)
         {
-            Raylib.UnloadTexture(live[picture].Texture);
+            var n = live[picture];
+            Raylib.UnloadTexture(n.Texture);
             live.Remove(picture);
+            if (spare.Count == SpareBuffers) spare.RemoveAt(0);
+            spare.Add(n.Pixels);
         }
         idle.Clear();
+    }
+
+    private byte[] TakeSpare(int length)
+    {
+        for (var i = spare.Count - 1; i >= 0; i--)
+        {
+            if (spare[i].Length != length) continue;
+            var pixels = spare[i];
+            spare.RemoveAt(i);
+            return pixels;
+        }
+        return new byte[length];
     }
 
     public void Dispose()
     {
         foreach (var n in live.Values) Raylib.UnloadTexture(n.Texture);
         live.Clear();
+        spare.Clear();
     }
 }

@@ -12,11 +12,13 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
     private readonly FramePacer pacer = new();
+    private readonly FrameReadback readback = new();
     private int samples = 1;
     private VSyncWatch? vsyncWatch;
     private int requestedFrameRate = -1;
     private bool open;
     private bool focused;
+    private bool cursorShown = true;
     private bool frameStarted;
     private bool sceneLoaded;
     private bool drewAFrame;
@@ -146,6 +148,12 @@ public sealed class RaylibBackend : IPlatformBackend
         var h = Raylib.GetRenderHeight();
         Screen.SetSize(w, h);
         input.Read(w, h);
+        if (Cursor.Visible != cursorShown)
+        {
+            cursorShown = Cursor.Visible;
+            if (cursorShown) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+        }
     }
 
     public void Render()
@@ -289,11 +297,20 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public double WaitForFrameCap() => open ? pacer.Wait() : 0;
 
+    public bool ReadFrame(Span<byte> rgba, int width, int height)
+    {
+        if (!open) return false;
+        if (!frameStarted) Render();
+        return readback.Read(rgba, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
     public void SetTargetFrameRate(int framesPerSecond)
     {
         if (!open) return;
         requestedFrameRate = framesPerSecond;
         if (!Options.CapFrameRate) return;
+        // A recording holds the loop to its own rate, whatever the game asks for.
+        if (Options.FixedFrameRate > 0) framesPerSecond = Options.FixedFrameRate;
         if (framesPerSecond > 0)
         {
             vsyncWatch?.Stop();

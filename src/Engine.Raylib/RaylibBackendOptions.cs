@@ -9,6 +9,8 @@ public sealed record RaylibBackendOptions
     public bool VSync { get; init; } = true;
     /// <summary>False ignores the target frame rate: frames come as fast as they are drawn (benchmarks).</summary>
     public bool CapFrameRate { get; init; } = true;
+    /// <summary>Above 0: the loop is held to this rate and the game's own target rate is ignored (recordings).</summary>
+    public int FixedFrameRate { get; init; }
     /// <summary>4x multisampling of the cached still picture and the UI layer, both drawn only when they change; what moves is drawn with one sample.</summary>
     public bool Msaa { get; init; } = true;
     public int MinWidth { get; init; } = 320;

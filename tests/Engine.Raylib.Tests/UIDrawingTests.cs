@@ -161,4 +161,30 @@ public class UIDrawingTests : UIWindowFixture
         Frames(1);
         Assert.True(Shoot().IsNear(50, 75, new Raylib_cs.Color(0, 0, 0, 255)), "blue tinted yellow is black");
     }
+
+    // A picture shown now and then (a click ripple) outlives its texture, which is freed after 600 idle
+    // frames; shown again it is uploaded from the copy kept for it, not from a new one.
+    [WindowFact]
+    public void A_picture_shown_again_after_its_texture_was_freed_makes_no_new_copy()
+    {
+        var picture = new PixelTexture(256, 256);
+        for (var y = 0; y < 256; y++)
+        {
+            for (var x = 0; x < 256; x++) picture.SetPixel(x, y, Color.White);
+        }
+        picture.Apply();
+        var image = Box(NewCanvas(), 0, 0, 100, 100, Color.White, "picture");
+        image.Picture = picture;
+        Frames(2);
+        image.SceneObject.SetActive(false);
+        Frames(700);
+
+        image.SceneObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 256 * 256, $"{allocated} bytes for the frame the picture came back in");
+        Assert.True(Shoot().IsNear(50, 50, new Raylib_cs.Color(255, 255, 255, 255)), "the picture is drawn again");
+    }
 }

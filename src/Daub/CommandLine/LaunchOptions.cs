@@ -7,6 +7,7 @@ public sealed record LaunchOptions
     public const int MinWindowHeight = 480;
     public const double DefaultDt = 1.0 / 60.0;
     public const int BadUsageExitCode = 2;
+    public const int DefaultRecordFps = 60;
 
     public const string Usage =
         """
@@ -28,6 +29,11 @@ public sealed record LaunchOptions
           --start-time ISO8601 the date and time the game's clock starts at, e.g. 2026-01-01T12:00:00
                                (default: now; headless runs still step their frames by --dt)
           --uncapped           no frame cap and no vsync: frames as fast as they are drawn (benchmarks)
+          --dev-panel          show the developer panel (level shortcuts) in this run
+          --demo-pointer       show the demo pointer (a finger following the mouse) from the start
+          --record FILE.mp4    write the window's frames to a video through ffmpeg, at a steady
+                               --record-fps of game time (needs ffmpeg on the PATH)
+          --record-fps N       frames per second of a recording, 30 or 60 (default 60)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -54,6 +60,12 @@ public sealed record LaunchOptions
     /// <summary>The wall-clock date the game's clock starts at (local time); none for the real date.</summary>
     public DateTime? StartTime { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>The developer panel is shown whatever the settings say.</summary>
+    public bool DevPanel { get; init; }
+    public bool DemoPointer { get; init; }
+    /// <summary>The video file the window's frames go to; none when not recording.</summary>
+    public string? Record { get; init; }
+    public int RecordFps { get; init; } = DefaultRecordFps;
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>
         LaunchOptionsParser.TryParse(args, out options, out error);

@@ -5,10 +5,10 @@ internal static class LaunchOptionsParser
     private const int MaxWindowSide = 8192;
 
     private static readonly HashSet<string> Flags =
-        ["--headless", "--autoplay", "--stats", "--uncapped", "--help", "-h"];
+        ["--headless", "--autoplay", "--stats", "--uncapped", "--dev-panel", "--demo-pointer", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--record", "--record-fps"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -37,6 +37,8 @@ internal static class LaunchOptionsParser
                     "--autoplay" => result with { Autoplay = true },
                     "--stats" => result with { Stats = true },
                     "--uncapped" => result with { Uncapped = true },
+                    "--dev-panel" => result with { DevPanel = true },
+                    "--demo-pointer" => result with { DemoPointer = true },
                     _ => result with { ShowHelp = true },
                 };
                 continue;
@@ -78,6 +80,12 @@ internal static class LaunchOptionsParser
             error = firstProblem;
             return false;
         }
+        if (result.Record is not null && result.Headless)
+        {
+            options = LaunchOptions.Default;
+            error = "--record: a headless run has no picture to record";
+            return false;
+        }
         options = result;
         error = "";
         return true;
@@ -99,6 +107,14 @@ internal static class LaunchOptionsParser
                 return (options with { DataDir = HomePath.Expand(value) }, null);
             case "--screenshot":
                 return (options with { Screenshot = HomePath.Expand(value) }, null);
+            case "--record":
+                if (Path.GetExtension(value).ToLowerInvariant() is not (".mp4" or ".mkv" or ".mov"))
+                    return (options, $"--record: '{value}' is not a .mp4, .mkv or .mov file");
+                return (options with { Record = HomePath.Expand(value) }, null);
+            case "--record-fps":
+                if (!TryParseInt(value, out var fps) || fps is not (30 or 60))
+                    return (options, $"--record-fps: '{value}' is not 30 or 60");
+                return (options with { RecordFps = fps }, null);
             case "--start-time":
                 if (!StartTime.TryParse(value, out var start))
                     return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");

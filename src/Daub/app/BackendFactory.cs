@@ -49,5 +49,8 @@ public static class BackendFactory
         Title = "Daub",
         VSync = !options.Uncapped,
         CapFrameRate = !options.Uncapped,
+        // A video has one size: the window keeps the one it opened with while recording.
+        Resizable = options.Record is null,
+        FixedFrameRate = options.Record is null ? 0 : options.RecordFps,
     };
 }

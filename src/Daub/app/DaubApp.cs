@@ -19,6 +19,13 @@ public static class DaubApp
             && options.CheckStartLevel(levelCount) is { } levelProblem)
             return LaunchOptions.ReportBadUsage(stderr, levelProblem);
 
+        string? ffmpeg = null;
+        if (options.Record is not null && (ffmpeg = VideoRecorder.FindFfmpeg()) is null)
+        {
+            stderr.WriteLine("daub: --record needs ffmpeg, which is not on the PATH; install it (Debian or Ubuntu: sudo apt-get install ffmpeg)");
+            return ExitFailure;
+        }
+
         using var signals = new QuitSignals();
 
         // The window is on the way to the first picture: what it needs starts first, on other cores.
@@ -65,7 +72,7 @@ public static class DaubApp
         }
         Preferences.Use(preferences.Result);
 
-        using var host = new GameHost(backend, CreateClock(options), options.Dt);
+        using var host = new GameHost(backend, CreateClock(options), FrameTime(options));
         signals.Attach(host);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         host.Quitting += Preferences.Save;
@@ -85,9 +92,18 @@ public static class DaubApp
             return ExitFailure;
         }
         session.Start(prepared, staticsReset: true);
+        var recordError = "";
+        using var recorder = ffmpeg is null ? null : VideoRecorder.Start(ffmpeg, options.Record!, Screen.Width, Screen.Height, options.RecordFps, out recordError);
+        if (ffmpeg is not null && recorder is null)
+        {
+            stderr.WriteLine($"daub: {recordError}");
+            return ExitFailure;
+        }
+        host.Recorder = recorder;
 
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
         host.Run(options.Frames);
+        recorder?.Dispose();
 
         if (options.Screenshot is not null && !host.ScreenshotSaved)
         {
@@ -102,11 +118,15 @@ public static class DaubApp
     // A change of preferences reaches the disk this soon, so a crash does not undo it (a first launch stays done).
     public static readonly TimeSpan PreferencesSaveDelay = TimeSpan.FromSeconds(0.5);
 
-    // Headless runs step a manual clock by --dt per frame, but on today's date unless --start-time names one.
-    // A window does too when --dt is named, so a screenshot after --frames catches the same moment every run.
+    // A recording steps the game by one video frame each frame, however long the frame took to draw and encode.
+    private static double FrameTime(LaunchOptions options) => options.Record is null ? options.Dt : 1.0 / options.RecordFps;
+
+    // Headless runs and recordings step a manual clock by a fixed frame time, but on today's date unless
+    // --start-time names one. A window does too when --dt is named, so a screenshot after --frames catches
+    // the same moment every run.
     private static IClock CreateClock(LaunchOptions options)
     {
-        if (options.Headless || options.FixedDt) return new ManualClock(options.StartTime ?? DateTime.Now);
+        if (options.Headless || options.FixedDt || options.Record is not null) return new ManualClock(options.StartTime ?? DateTime.Now);
         return options.StartTime is { } start ? new RealClock(start) : new RealClock();
     }
 }

@@ -46,10 +46,23 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
+        if (Options.DevPanel) ForceDevPanel(startup);
         AdsManager.AdDisplayed += OnAdDisplayed;
-        SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
+        SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ =>
+        {
+            LoadingScene.Build(startup);
+            // Above every page from the first picture on, and kept for the whole run.
+            if (CreativesPointerController.Instance is null) DemoPointerOverlay.Build(Options.DemoPointer);
+        });
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
+    }
+
+    // --dev-panel: the run's own settings asset, switched on, in place of the authored one.
+    private static void ForceDevPanel(StartupSettings startup)
+    {
+        if (startup.Modules.GetModule<DevPanelInitModule>() is { } module) module.settings = new DevPanelSettings { isEnabled = true };
+        else Log.Warning("--dev-panel: the start-up settings have no \"Dev Panel\" module, so there is no developer panel");
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.

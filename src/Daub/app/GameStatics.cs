@@ -14,5 +14,6 @@ public static class GameStatics
         SkinController.UnloadStatic();
         SkinStoreController.UnloadStatic();
         GameAudioController.Reset();
+        CreativesPointerController.UnloadStatic();
     }
 }

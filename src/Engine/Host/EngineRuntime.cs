@@ -14,6 +14,7 @@ public static class EngineRuntime
         EventSystem.Reset();
         SceneManager.Reset();
         Input.Reset();
+        Cursor.Reset();
         Time.Reset(clock);
         Backend = null;
     }

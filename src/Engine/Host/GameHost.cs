@@ -58,6 +58,9 @@ public sealed class GameHost : IDisposable
     public string? ScreenshotPath { get; set; }
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>When set, every frame drawn is handed to it before it is shown.</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
     private int? frameLimit;
 
     /// <summary>Runs until quit, the window closes or <paramref name="maxFrames"/> frames have run.</summary>
@@ -108,6 +111,7 @@ public sealed class GameHost : IDisposable
         RenderWorld.SampleTrails();
         SceneManager.StepLoading();
         backend.Render();
+        if (Recorder is { } recorder && backend.ReadFrame(recorder.NextFrame(), recorder.Width, recorder.Height)) recorder.Submit();
         var lastFrame = signals.CloseRequested || quitRequested || (frameLimit is { } limit && FramesRun + 1 >= limit);
         if (lastFrame && ScreenshotPath is not null) ScreenshotSaved = backend.SaveScreenshot(ScreenshotPath);
         if (ScreenCapture.TakePending() is { } requested)

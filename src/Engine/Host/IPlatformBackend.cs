@@ -33,6 +33,12 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Pixel width of a text at a font size, for layout; 0 when no font is available.</summary>
     float MeasureText(ReadOnlySpan<char> text, float fontSize);
 
+    /// <summary>
+    /// Copies the frame just drawn into <paramref name="rgba"/> (<paramref name="width"/> × <paramref name="height"/>
+    /// pixels, 4 bytes each, rows bottom first); false when there is no picture.
+    /// </summary>
+    bool ReadFrame(Span<byte> rgba, int width, int height) => false;
+
     /// <summary>Whether the window covers the whole screen; never without a window.</summary>
     bool IsFullscreen => false;
 

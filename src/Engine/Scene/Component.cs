@@ -27,6 +27,7 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
     internal void Attach(SceneObject owner) => sceneObject = owner;
+    internal bool IsAttached => sceneObject is not null;
 
     /// <summary>A disabled component gets no per-frame calls, but its object keeps running.</summary>
     public bool Enabled

@@ -55,6 +55,16 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public void The_tools_for_testers_and_recordings_are_off_unless_asked_for()
+    {
+        var plain = Parse();
+        Assert.Equal((false, false, null, 60), (plain.DevPanel, plain.DemoPointer, plain.Record, plain.RecordFps));
+
+        var asked = Parse("--dev-panel", "--demo-pointer", "--record", "out/Demo.MP4", "--record-fps=30");
+        Assert.Equal((true, true, "out/Demo.MP4", 30), (asked.DevPanel, asked.DemoPointer, asked.Record, asked.RecordFps));
+    }
+
+    [Fact]
     public void Uncapped_is_off_unless_asked_for()
     {
         Assert.False(Parse().Uncapped);
@@ -199,6 +209,13 @@ public sealed class LaunchOptionsTests
     [InlineData("--start-time 01/02/2026", "--start-time: '01/02/2026' is not a date and time like 2026-01-01T12:00:00")]
     [InlineData("--start-time 2026-01-01T25:00", "--start-time: '2026-01-01T25:00' is not a date and time like 2026-01-01T12:00:00")]
     [InlineData("--frames 0 --foo", "--frames: 0 is out of range (at least 1)")]
+    [InlineData("--record", "option '--record' needs a value")]
+    [InlineData("--record demo.gif", "--record: 'demo.gif' is not a .mp4, .mkv or .mov file")]
+    [InlineData("--record demo", "--record: 'demo' is not a .mp4, .mkv or .mov file")]
+    [InlineData("--record demo.mp4 --headless", "--record: a headless run has no picture to record")]
+    [InlineData("--record-fps 25", "--record-fps: '25' is not 30 or 60")]
+    [InlineData("--record-fps fast", "--record-fps: 'fast' is not 30 or 60")]
+    [InlineData("--dev-panel=on", "option '--dev-panel' takes no value")]
     public void Bad_command_lines_are_rejected_with_the_first_problem(string args, string expected)
     {
         Assert.False(LaunchOptions.TryParse(args.Split(' '), out var options, out var error));
@@ -233,6 +250,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--uncapped")]
     [InlineData("--level")]
     [InlineData("--start-time")]
+    [InlineData("--dev-panel")]
+    [InlineData("--demo-pointer")]
+    [InlineData("--record")]
+    [InlineData("--record-fps")]
     [InlineData("--help")]
     public void The_usage_text_mentions_every_option(string option)
     {

@@ -4,10 +4,12 @@ using Xunit.Abstractions;
 // not to be blank; the output names the file.
 internal static class GameShots
 {
-    public static PngImage Take(GameProcess game, GameWindow window, string folder, string name, ITestOutputHelper output, TimeSpan timeout)
+    /// <param name="pointerAt">Where the pointer is to stay while the key goes to the window (by default it is put in the middle).</param>
+    public static PngImage Take(GameProcess game, GameWindow window, string folder, string name, ITestOutputHelper output, TimeSpan timeout, (int X, int Y)? pointerAt = null)
     {
         var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-        window.PressKey("F12");
+        if (pointerAt is { } at) window.PressKeyAt(at.X, at.Y, "F12");
+        else window.PressKey("F12");
         var saved = game.WaitForLogLine("Screenshot saved to", timeout, skip: before);
         var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
         var target = Path.Combine(folder, name + ".png");

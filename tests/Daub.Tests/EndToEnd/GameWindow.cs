@@ -108,6 +108,10 @@ public sealed class GameWindow
         Xdotool.Run("key", "--delay", "50", key);
     }
 
+    // For a game that shows where the pointer is: the key is sent with the pointer kept at (x, y).
+    public void PressKeyAt(int x, int y, string key) =>
+        Xdotool.Run("mousemove", "--window", Id, Number(x), Number(y), "key", "--delay", "50", key);
+
     private (int X, int Y) PointerInWindow()
     {
         var pointer = Xdotool.Run("getmouselocation", "--shell")

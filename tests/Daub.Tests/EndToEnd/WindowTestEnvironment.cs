@@ -6,11 +6,13 @@ internal static class WindowTestEnvironment
 {
     private static readonly Lazy<string?> displayProblem = new(FindDisplayProblem);
     private static readonly Lazy<bool> hasXdotool = new(() => OnPath("xdotool"));
+    private static readonly Lazy<bool> hasFfmpeg = new(() => OnPath("ffmpeg") && OnPath("ffprobe"));
 
-    public static string? WhyNot(bool needsXdotool)
+    public static string? WhyNot(bool needsXdotool, bool needsFfmpeg = false)
     {
         if (displayProblem.Value is { } problem) return problem;
         if (needsXdotool && !hasXdotool.Value) return "xdotool is not installed (apt-get install xdotool), so the window cannot be driven";
+        if (needsFfmpeg && !hasFfmpeg.Value) return "ffmpeg is not installed (apt-get install ffmpeg), so nothing can be recorded or measured";
         return null;
     }
 
@@ -47,9 +49,9 @@ internal static class WindowTestEnvironment
 
 public sealed class GameWindowFactAttribute : FactAttribute
 {
-    public GameWindowFactAttribute(bool needsXdotool = true)
+    public GameWindowFactAttribute(bool needsXdotool = true, bool needsFfmpeg = false)
     {
-        if (WindowTestEnvironment.WhyNot(needsXdotool) is { } reason) Skip = reason;
+        if (WindowTestEnvironment.WhyNot(needsXdotool, needsFfmpeg) is { } reason) Skip = reason;
     }
 }
 

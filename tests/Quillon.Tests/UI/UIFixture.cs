@@ -6,7 +6,7 @@ namespace Quillon.Tests.UI;
 // A running tween engine, a phone-sized screen with a main camera, and every UI static back at the start.
 public abstract class UIFixture : TweenFixture, IDisposable
 {
-    protected UIFixture()
+    protected UIFixture(double dt = 0.02) : base(dt)
     {
         UnloadUI();
         // The backend applies its own size on the first frame; tests pick theirs after it.

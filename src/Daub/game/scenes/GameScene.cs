@@ -57,6 +57,7 @@ public static class GameScene
         if (!CurrencyController.IsInitialized) CurrencyController.Init(GameModules.CreateCurrencyDatabase());
         GameIcons.Register();
         var uiController = GamePages.Build();
+        DevPanelLook.Build();
         var keyboard = new SceneObject("Keyboard");
         keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
 
