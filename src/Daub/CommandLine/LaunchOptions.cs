@@ -27,6 +27,8 @@ public sealed record LaunchOptions
           --start-time ISO8601 the date and time the game's clock starts at, e.g. 2026-01-01T12:00:00
                                (default: now; headless runs still step their frames by --dt)
           --uncapped           no frame cap and no vsync: frames as fast as they are drawn (benchmarks)
+          --skin ID            unlock and select the ball or environment skin with this id, e.g.
+                               ball_marble (a developer shortcut; the choice is saved)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -50,6 +52,8 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     /// <summary>The wall-clock date the game's clock starts at (local time); none for the real date.</summary>
     public DateTime? StartTime { get; init; }
+    /// <summary>A skin id to unlock and select at start; a developer shortcut.</summary>
+    public string? Skin { get; init; }
     public bool ShowHelp { get; init; }
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>

@@ -8,7 +8,7 @@ internal static class LaunchOptionsParser
         ["--headless", "--autoplay", "--stats", "--uncapped", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--skin"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -99,6 +99,8 @@ internal static class LaunchOptionsParser
                 return (options with { DataDir = HomePath.Expand(value) }, null);
             case "--screenshot":
                 return (options with { Screenshot = HomePath.Expand(value) }, null);
+            case "--skin":
+                return (options with { Skin = value }, null);
             case "--start-time":
                 if (!StartTime.TryParse(value, out var start))
                     return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");

@@ -84,6 +84,8 @@ public static class DaubApp
             stderr.WriteLine($"daub: {prepareFailure}");
             return ExitFailure;
         }
+        if (options.Skin is { } skin && !prepared.Skins.Balls.Any(b => b.Id == skin) && !prepared.Skins.Environments.Any(e => e.Id == skin))
+            return LaunchOptions.ReportBadUsage(stderr, $"--skin: '{skin}' is not a skin id ({string.Join(", ", prepared.Skins.Balls.Select(b => b.Id).Concat(prepared.Skins.Environments.Select(e => e.Id)))})");
         session.Start(prepared, staticsReset: true);
 
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");

@@ -11,12 +11,13 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
     // worker thread while the window opens.
-    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup);
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, SkinContent Skins);
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
         // The level files and the settings are read side by side; a level error is still the one reported.
         var reading = Task.Run(() => LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder));
+        var skins = Task.Run(() => (Content: SkinCatalog.Read(null, out var skinError), Error: skinError));
         var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out var startupError);
         var loaded = reading.Result;
         if (!loaded.Ok)
@@ -25,7 +26,10 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             return null;
         }
         error = startupError;
-        return startup is null ? null : new Prepared(loaded.Database!, startup);
+        if (startup is null) return null;
+        var (content, skinProblem) = skins.Result;
+        error = skinProblem;
+        return content is null ? null : new Prepared(loaded.Database!, startup, content);
     }
 
     public bool Start(out string error)
@@ -39,14 +43,17 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
     public void Start(Prepared prepared, bool staticsReset = false)
     {
-        var (database, startup) = prepared;
+        var (database, startup, skins) = prepared;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
+        GameController.StartSkinOverride = Options.Skin;
+        var catalog = new SkinCatalog(skins);
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, catalog));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
+        SkinPreviews.Create(catalog);
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.
@@ -59,6 +66,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     [
         new("interstitials_shown", InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("rewarded_shown", RewardedShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("skin_previews", SkinPreviews.PreviewsDrawn.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("skin_previews_ms", SkinPreviews.BakeMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
+        new("skin_previews_warmup_ms", SkinPreviews.WarmUpMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     private void OnAdDisplayed(AdProvider provider, AdType type)

@@ -108,6 +108,8 @@ public sealed class GameHost : IDisposable
         RenderWorld.SampleTrails();
         SceneManager.StepLoading();
         backend.Render();
+        // A backend without pictures draws none of the one-off requests either; they do not pile up.
+        RenderWorld.RenderRequests.Clear();
         var lastFrame = signals.CloseRequested || quitRequested || (frameLimit is { } limit && FramesRun + 1 >= limit);
         if (lastFrame && ScreenshotPath is not null) ScreenshotSaved = backend.SaveScreenshot(ScreenshotPath);
         if (ScreenCapture.TakePending() is { } requested)

@@ -9,6 +9,8 @@ public static class RenderWorld
     public static readonly List<TrailRenderer> Trails = new();
     public static readonly List<UIText> Texts = new();
     public static readonly List<UIImage> Images = new();
+    /// <summary>Cameras asked to draw into their texture once (<see cref="Camera.Render"/>); emptied after each frame's drawing.</summary>
+    public static readonly List<Camera> RenderRequests = new();
 
     internal static void Reset()
     {
@@ -18,6 +20,7 @@ public static class RenderWorld
         Trails.Clear();
         Texts.Clear();
         Images.Clear();
+        RenderRequests.Clear();
     }
 
     /// <summary>

@@ -46,14 +46,17 @@ public sealed class LevelController : Component
         coinsPool = PoolManager.GetPoolByName(CoinsPoolName);
     }
 
-    protected override void OnEnable() => SkinController.SkinSelected += OnNewProductSelected;
-    protected override void OnDisable() => SkinController.SkinSelected -= OnNewProductSelected;
+    private static readonly SkinController.SkinCallback onSkinSelected = OnNewProductSelected;
+
+    protected override void OnEnable() => SkinController.SkinSelected += onSkinSelected;
+    protected override void OnDisable() => SkinController.SkinSelected -= onSkinSelected;
 
     public static void Init()
     {
         var ball = instance?.ball;
-        ball?.ChangeSkin(SkinController.GetSelectedSkin<BallSkinData>());
-        EnvironmentController.SetEnvironment(SkinController.GetSelectedSkin<EnvironmentSkinData>());
+        var skins = SkinController.Instance;
+        if (skins?.GetSelectedSkin<BallSkinDatabase>() is BallSkinData ballSkin) ball?.ChangeSkin(ballSkin);
+        EnvironmentController.SetEnvironment(skins?.GetSelectedSkin<EnvironmentSkinDatabase>() as EnvironmentSkinData);
         uiGame = UIController.GetPage<UIGame>();
         if (GameController.RollerLevelDatabase is { } database) ReservePools(database);
     }
