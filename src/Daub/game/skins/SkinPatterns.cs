@@ -1,20 +1,20 @@
 using Engine;
 
 /// <summary>
-/// The pictures patterned skins are painted with, made by code. On a sphere u runs around the equator and
-/// v from pole to pole; on the ground slab both repeat by the pattern's tiling.
+/// The pictures patterned skins are painted with, made by code. On the sphere mesh the picture's first
+/// coordinate runs from pole to pole and its second around the equator, so the picture is twice as tall
+/// as wide; on the ground slab both repeat by the pattern's tiling.
 /// </summary>
 public static class SkinPatterns
 {
-    public const int Width = 128;
-    public const int Height = 64;
+    public const int Width = 64;
+    public const int Height = 128;
 
     public static PixelTexture Make(SkinPattern pattern)
     {
         var size = pattern.Kind is SkinPatternKind.Speckle or SkinPatternKind.Ripples or SkinPatternKind.Stars ? new Vec2i(64, 64) : new Vec2i(Width, Height);
         var texture = new PixelTexture(size.x, size.y);
-        var noise = new RandomSource();
-        noise.Seed(pattern.Count * 7919 + (int)pattern.Kind);
+        var noise = new RandomSource(pattern.Count * 7919 + (int)pattern.Kind);
         var c = pattern.Colors;
         var n = Math.Max(1, pattern.Count);
         // Scattered marks are placed once, then every pixel looks up the nearest.
@@ -25,8 +25,9 @@ public static class SkinPatterns
         {
             for (var x = 0; x < size.x; x++)
             {
-                var u = (x + 0.5f) / size.x;
-                var v = (y + 0.5f) / size.y;
+                // u: around the equator, v: from pole to pole.
+                var u = (y + 0.5f) / size.y;
+                var v = (x + 0.5f) / size.x;
                 texture.SetPixel(x, y, Pixel(pattern.Kind, c, n, u, v, marks));
             }
         }

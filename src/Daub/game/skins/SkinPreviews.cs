@@ -75,7 +75,7 @@ public sealed class SkinPreviews : Component
 
     private void Queue(AbstractSkinData skin)
     {
-        var texture = new RenderTexture(PictureSize, PictureSize) { Mipmapped = true };
+        var texture = new RenderTexture(PictureSize, PictureSize);
         textures[skin] = texture;
         skin.previewSprite = Sprite.FromTexture(texture);
         queue.Add(skin);
@@ -129,7 +129,8 @@ public sealed class SkinPreviews : Component
                 break;
             case EnvironmentSkinData { Template: { } environment }:
                 staged = StageEnvironment(environment, origin);
-                Aim(origin + new Vec3(EnvironmentGrid * 0.5f, 0, EnvironmentGrid * 0.5f - 0.6f), pitch: 62f, yaw: 0f, size: 5.4f);
+                // Out past the little maze, where the environment's props stand.
+                Aim(origin + new Vec3(EnvironmentGrid * 0.5f, 0, EnvironmentGrid * 0.5f - 1.5f), pitch: 58f, yaw: 0f, size: 9f);
                 break;
             default:
                 return;
@@ -200,6 +201,7 @@ public sealed class SkinPreviews : Component
         BakeMilliseconds = buildMilliseconds + drawing;
         WarmUpMilliseconds += warmUp.DrawMilliseconds;
         warmUp.Release();
+        foreach (var (skin, texture) in textures) Log.Info($"  {skin.ID}: {texture.DrawMilliseconds:0.0} ms");
         Finished = true;
         // The stage's light would otherwise stand before the game's sun in the light list.
         if (light) SceneObject.Destroy(light!.SceneObject);

@@ -19,6 +19,9 @@ public sealed class UIRewardsConfirmation : UIPage, IPopupWindow
     public UIText? tapToClaimText;
     public Sprite? defaultRewardSprite;
     public string? displayAudioClip;
+    // Columns chosen for the number of rows (2 × 2 for four, rows of three, then four), so no row hangs
+    // alone; off, the grid's own constraint stands.
+    public bool balanceColumns;
 
     private SimpleCallback? closeCallback;
     private RewardUIData[] rewards = [];
@@ -81,6 +84,11 @@ public sealed class UIRewardsConfirmation : UIPage, IPopupWindow
         {
             rewardsGridLayoutGroup.CellSize = n <= FEW_ROWS ? BigCell : SmallCell;
             rewardItemScale = n <= FEW_ROWS ? 1f : 0.8f;
+            if (balanceColumns)
+            {
+                rewardsGridLayoutGroup.Constraint = GridConstraint.FixedColumnCount;
+                rewardsGridLayoutGroup.ConstraintCount = n <= 3 ? n : n == 4 ? 2 : n <= 6 ? 3 : 4;
+            }
         }
         for (var i = 0; i < n; i++)
         {
