@@ -26,6 +26,12 @@ public sealed class AdsRewardsHolder : RewardsHolder
         adsButton?.OnClick.AddListener(onClick ??= OnPurchased);
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (onClick is not null) adsButton?.OnClick.RemoveListener(onClick);
+    }
+
     public void OnPurchased()
     {
         RewardsHooks.ButtonPressed?.Invoke();

@@ -29,6 +29,12 @@ public sealed class CurrencyRewardsHolder : RewardsHolder
         currencyButton.Purchased += onPurchased ??= OnPurchased;
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (currencyButton is not null && onPurchased is not null) currencyButton.Purchased -= onPurchased;
+    }
+
     public void OnPurchased()
     {
         rewardSet?.ApplyReward();

@@ -43,6 +43,12 @@ public sealed class IAPRewardsHolder : RewardsHolder
         if (RewardsHooks.Purchases is { } purchases && onPurchaseComplete is not null) purchases.PurchaseCompleted -= onPurchaseComplete;
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (onClick is not null) purchaseButton?.OnClick.RemoveListener(onClick);
+    }
+
     public void OnIAPManagerLoaded()
     {
         if (RewardsHooks.Purchases is not { } purchases) return;

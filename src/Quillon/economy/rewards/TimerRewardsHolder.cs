@@ -33,6 +33,13 @@ public sealed class TimerRewardsHolder : RewardsHolder
 
     protected override void Update() => Refresh();
 
+    // A button outlives a holder taken off it; a click then must not give the set.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (onClick is not null) button?.OnClick.RemoveListener(onClick);
+    }
+
     public bool IsAvailable() => Time.Now - timerStartTime > Duration;
 
     private TimeSpan Duration => TimeSpan.FromMinutes(timerDurationInMinutes);
