@@ -57,6 +57,19 @@ public sealed class ContentChecksEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_skin_stops_the_start_with_one_line_naming_the_file_and_field()
+    {
+        var file = Content(Path.Combine("skins", "balls.json"));
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"shape\": \"sphere\", \"color\": \"#F6EEF2\"", "\"shape\": \"sphere\", \"color\": \"pearly\"", StringComparison.Ordinal));
+
+        var exit = RunCopy();
+
+        Assert.True(exit.ExitCode == 1, exit.Describe());
+        var line = Assert.Single(exit.StderrLines);
+        Assert.Equal($"daub: {file}: skins[1] \"ball_pearl\": parts[0].color: 'pearly' is not a colour like #RRGGBB", line);
+    }
+
+    [Fact]
     public void A_broken_level_is_named_where_the_game_read_it()
     {
         var level = Content(Path.Combine("levels", "003.txt"));

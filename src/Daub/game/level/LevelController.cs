@@ -55,8 +55,11 @@ public sealed class LevelController : Component
     {
         var ball = instance?.ball;
         var skins = SkinController.Instance;
-        if (skins?.GetSelectedSkin<BallSkinDatabase>() is BallSkinData ballSkin) ball?.ChangeSkin(ballSkin);
-        EnvironmentController.SetEnvironment(skins?.GetSelectedSkin<EnvironmentSkinDatabase>() as EnvironmentSkinData);
+        var ballSkin = skins?.GetSelectedSkin<BallSkinDatabase>() as BallSkinData;
+        var environment = skins?.GetSelectedSkin<EnvironmentSkinDatabase>() as EnvironmentSkinData;
+        if (ballSkin is not null) ball?.ChangeSkin(ballSkin);
+        EnvironmentController.SetEnvironment(environment);
+        Log.Info($"[Skin Controller] ball '{ballSkin?.ID}', environment '{environment?.ID}'");
         uiGame = UIController.GetPage<UIGame>();
         if (GameController.RollerLevelDatabase is { } database) ReservePools(database);
     }

@@ -53,7 +53,7 @@ public static class SkinContentFile
         {
             var balls = ReadSkins(Path.Combine(folder, BallsFile), (e, at) => ReadBall(e, at, schemeMaterials));
             var environments = ReadSkins(Path.Combine(folder, EnvironmentsFile), (e, at) => ReadEnvironment(e, at, schemeMaterials));
-            CheckIds([.. balls.Select(b => b.Id), .. environments.Select(e => e.Id)], folder);
+            CheckIds([.. balls.Select(b => b.Id), .. environments.Select(e => e.Id)], ContentFolder.Shown(folder));
             error = "";
             return new SkinContent(balls, environments);
         }
@@ -65,6 +65,13 @@ public static class SkinContentFile
     }
 
     private sealed class ContentException(string message) : Exception(message);
+
+    private static string Id<T>(T entry) => entry switch
+    {
+        BallSkinEntry b => b.Id,
+        EnvironmentSkinEntry e => e.Id,
+        _ => "",
+    };
 
     private static T[] ReadSkins<T>(string path, Func<JsonElement, string, T> read)
     {
@@ -90,20 +97,21 @@ public static class SkinContentFile
                 i++;
             }
             if (result.Count == 0) throw new ContentException($"{shown}: skins: the list is empty; a database needs its default skin first");
+            CheckIds(result.Select(Id), shown);
             return [.. result];
         }
     }
 
     // Ids are save keys and the registry knows skins by their hash: two that collide would be one skin.
-    private static void CheckIds(IEnumerable<string> ids, string folder)
+    private static void CheckIds(IEnumerable<string> ids, string where)
     {
         var byHash = new Dictionary<int, string>();
         foreach (var id in ids)
         {
             if (byHash.TryGetValue(KeyHash.Get(id), out var other))
                 throw new ContentException(other == id
-                    ? $"{ContentFolder.Shown(folder)}: id \"{id}\" is used twice"
-                    : $"{ContentFolder.Shown(folder)}: ids \"{other}\" and \"{id}\" have the same hash; rename one");
+                    ? $"{where}: id \"{id}\" is used twice"
+                    : $"{where}: ids \"{other}\" and \"{id}\" have the same hash; rename one");
             byHash[KeyHash.Get(id)] = id;
         }
     }
@@ -163,7 +171,7 @@ public static class SkinContentFile
         {
             material = m.ValueKind == JsonValueKind.String ? m.GetString() : null;
             if (material is null || !schemeMaterials.Contains(material))
-                throw new ContentException($"{at}.material: '{m}' is not a scheme material ({string.Join(", ", schemeMaterials)})");
+                throw new ContentException($"{at}.material: '{Raw(m)}' is not a scheme material ({string.Join(", ", schemeMaterials)})");
             if (hasColor) throw new ContentException($"{at}: give a colour or a scheme material, not both");
         }
         else if (!hasColor) throw new ContentException($"{at}: needs a colour (\"color\") or a scheme material (\"material\")");
@@ -185,13 +193,16 @@ public static class SkinContentFile
         foreach (var c in list.EnumerateArray())
         {
             if (c.ValueKind != JsonValueKind.String || !Color.TryParseHex(c.GetString(), out var color) || !c.GetString()!.StartsWith('#'))
-                throw new ContentException($"{at}.colors[{i}]: '{c}' is not a colour like #RRGGBB");
+                throw new ContentException($"{at}.colors[{i}]: '{Raw(c)}' is not a colour like #RRGGBB");
             colors.Add(color);
             i++;
         }
         var count = (int)Number(p, at, "count", 6, 1, MaxPatternCount);
         return new SkinPattern(kind, [.. colors], count, Number(p, at, "tiling", 1f, 0.01f, 100f));
     }
+
+    // A value as it stands in the file, without the quotes of a text.
+    private static string Raw(JsonElement v) => v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText();
 
     private static void RequireObject(JsonElement e, string at, string[] known)
     {
@@ -223,7 +234,7 @@ public static class SkinContentFile
     {
         if (!e.TryGetProperty(name, out var v)) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
-            throw new ContentException($"{at}.{name}: '{v}' is not a number");
+            throw new ContentException($"{at}.{name}: '{Raw(v)}' is not a number");
         if (f < min || f > max)
             throw new ContentException($"{at}.{name}: {f.ToString(CultureInfo.InvariantCulture)} is out of range ({min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)})");
         return f;
@@ -234,7 +245,7 @@ public static class SkinContentFile
         var v = Required(e, at, name);
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2 || v[0].ValueKind != JsonValueKind.Number || v[1].ValueKind != JsonValueKind.Number
             || !v[0].TryGetInt32(out var lo) || !v[1].TryGetInt32(out var hi) || lo < 0 || hi < lo || hi > 200)
-            throw new ContentException($"{at}.{name}: '{v}' is not a range [least, most] of whole numbers from 0 to 200");
+            throw new ContentException($"{at}.{name}: '{Raw(v)}' is not a range [least, most] of whole numbers from 0 to 200");
         return new Vec2i(lo, hi);
     }
 
@@ -242,7 +253,7 @@ public static class SkinContentFile
     {
         var v = Required(e, at, name);
         var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-        if (s is null || !s.StartsWith('#') || !Color.TryParseHex(s, out var c)) throw new ContentException($"{at}.{name}: '{v}' is not a colour like #RRGGBB");
+        if (s is null || !s.StartsWith('#') || !Color.TryParseHex(s, out var c)) throw new ContentException($"{at}.{name}: '{Raw(v)}' is not a colour like #RRGGBB");
         return c;
     }
 
@@ -254,7 +265,7 @@ public static class SkinContentFile
             return choices[fallback];
         }
         if (v.ValueKind == JsonValueKind.String && choices.TryGetValue(v.GetString()!, out var value)) return value;
-        throw new ContentException($"{at}.{name}: '{v}' is not one of {string.Join(", ", choices.Keys)}");
+        throw new ContentException($"{at}.{name}: '{Raw(v)}' is not one of {string.Join(", ", choices.Keys)}");
     }
 
     private static Vec3 Vector(JsonElement e, string at, string name, Vec3 fallback, bool allowNumber)
@@ -268,6 +279,6 @@ public static class SkinContentFile
             for (var i = 0; i < 3; i++) ok &= v[i].ValueKind == JsonValueKind.Number && v[i].TryGetSingle(out c[i]) && float.IsFinite(c[i]) && MathF.Abs(c[i]) <= 1000f;
             if (ok) return new Vec3(c[0], c[1], c[2]);
         }
-        throw new ContentException($"{at}.{name}: '{v}' is not {(allowNumber ? "a positive number or " : "")}three numbers [x, y, z]");
+        throw new ContentException($"{at}.{name}: '{Raw(v)}' is not {(allowNumber ? "a positive number or " : "")}three numbers [x, y, z]");
     }
 }
