@@ -2,25 +2,7 @@
 // tree, whose content can be broken without touching the repository's.
 public sealed class ContentChecksEndToEndTests : IDisposable
 {
-    private readonly string copy = Directory.CreateTempSubdirectory("daub-copy-").FullName;
-
-    public ContentChecksEndToEndTests()
-    {
-        var built = AppContext.BaseDirectory;
-        foreach (var file in Directory.GetFiles(built))
-        {
-            var name = Path.GetFileName(file);
-            if (name.StartsWith("Daub.", StringComparison.Ordinal) && !name.StartsWith("Daub.Tests", StringComparison.Ordinal)
-                || name.StartsWith("Engine", StringComparison.Ordinal) || name is "Quillon.dll" or "Raylib-cs.dll" or "System.Formats.Nrbf.dll")
-                File.Copy(file, Path.Combine(copy, name));
-        }
-        foreach (var file in Directory.GetFiles(Path.Combine(built, "content"), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(built, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    private readonly string copy = GameCopy.Make();
 
     private string Content(string name) => Path.Combine(copy, "content", name);
 

@@ -20,7 +20,7 @@ public sealed class SkinsInPlayTests : IDisposable
 
         Assert.Equal("ball_classic", Skins.GetSelectedSkin<BallSkinDatabase>()!.ID);
         Assert.Equal("env_meadow", Skins.GetSelectedSkin<EnvironmentSkinDatabase>()!.ID);
-        Assert.Contains(game.LogSink.Entries, e => e.Message == "[Skin Controller] ball 'ball_classic', environment 'env_meadow'");
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "[Skin Controller] ball 'ball_classic', environment 'env_meadow'; 1 of 21 balls and 1 of 4 environments unlocked");
         Assert.NotNull(game.Ball.skin);
     }
 
@@ -103,7 +103,7 @@ public sealed class SkinsInPlayTests : IDisposable
         Assert.Equal("ball_gold", Skins.GetSelectedSkin<BallSkinDatabase>()!.ID);
         Assert.Equal("env_snow", Skins.GetSelectedSkin<EnvironmentSkinDatabase>()!.ID);
         Assert.Equal(["ball_classic", "ball_gold", "ball_frog"], Skins.GetUnlockedSkins<BallSkinDatabase>().Select(s => s.ID));
-        Assert.Contains(second.LogSink.Entries, e => e.Message == "[Skin Controller] ball 'ball_gold', environment 'env_snow'");
+        Assert.Contains(second.LogSink.Entries, e => e.Message.StartsWith("[Skin Controller] ball 'ball_gold', environment 'env_snow'; 3 of ", StringComparison.Ordinal));
     }
 
     [Fact]

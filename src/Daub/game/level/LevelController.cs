@@ -59,9 +59,18 @@ public sealed class LevelController : Component
         var environment = skins?.GetSelectedSkin<EnvironmentSkinDatabase>() as EnvironmentSkinData;
         if (ballSkin is not null) ball?.ChangeSkin(ballSkin);
         EnvironmentController.SetEnvironment(environment);
-        Log.Info($"[Skin Controller] ball '{ballSkin?.ID}', environment '{environment?.ID}'");
+        if (skins is not null) LogWorn(skins, ballSkin, environment);
         uiGame = UIController.GetPage<UIGame>();
         if (GameController.RollerLevelDatabase is { } database) ReservePools(database);
+    }
+
+    private static void LogWorn(SkinController skins, BallSkinData? ball, EnvironmentSkinData? environment)
+    {
+        var balls = skins.GetProvider<BallSkinDatabase>();
+        var environments = skins.GetProvider<EnvironmentSkinDatabase>();
+        Log.Info($"[Skin Controller] ball '{ball?.ID}', environment '{environment?.ID}'; " +
+            $"{skins.GetUnlockedSkins<BallSkinDatabase>().Count} of {balls?.SkinsCount ?? 0} balls and " +
+            $"{skins.GetUnlockedSkins<EnvironmentSkinDatabase>().Count} of {environments?.SkinsCount ?? 0} environments unlocked");
     }
 
     // Copies for the largest level of the set are made now, at start, so no level change clones a
