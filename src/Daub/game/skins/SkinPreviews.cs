@@ -95,7 +95,8 @@ public sealed class SkinPreviews : Component
             SceneObject.Destroy(staged!);
             staged = null;
         }
-        if (next >= queue.Count)
+        // Without a window there is no picture to draw; the stages would be built for nothing.
+        if (next >= queue.Count || EngineRuntime.Backend is not { HasWindow: true })
         {
             Finish();
             return;
@@ -201,7 +202,6 @@ public sealed class SkinPreviews : Component
         BakeMilliseconds = buildMilliseconds + drawing;
         WarmUpMilliseconds += warmUp.DrawMilliseconds;
         warmUp.Release();
-        foreach (var (skin, texture) in textures) Log.Info($"  {skin.ID}: {texture.DrawMilliseconds:0.0} ms");
         Finished = true;
         // The stage's light would otherwise stand before the game's sun in the light list.
         if (light) SceneObject.Destroy(light!.SceneObject);
