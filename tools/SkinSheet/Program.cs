@@ -32,6 +32,12 @@ if (prepared is null)
 }
 var session = new GameSession(options);
 session.Start(prepared, staticsReset: true);
+host.RunFrame();
+if (!session.SkinsReady(out error, out _))
+{
+    Console.Error.WriteLine($"skin-sheet: {error}");
+    return 1;
+}
 for (var i = 0; i < 2000 && !(session.IsPlayable && SkinPreviews.Finished); i++) host.RunFrame();
 Frames(60);
 

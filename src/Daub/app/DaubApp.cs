@@ -84,11 +84,19 @@ public static class DaubApp
             stderr.WriteLine($"daub: {prepareFailure}");
             return ExitFailure;
         }
-        if (options.Skin is { } skin && !prepared.Skins.Balls.Any(b => b.Id == skin) && !prepared.Skins.Environments.Any(e => e.Id == skin))
-            return LaunchOptions.ReportBadUsage(stderr, $"--skin: '{skin}' is not a skin id ({string.Join(", ", prepared.Skins.Balls.Select(b => b.Id).Concat(prepared.Skins.Environments.Select(e => e.Id)))})");
         session.Start(prepared, staticsReset: true);
 
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
+        // The skins are checked while the first picture is made; a problem with them stops the run after it.
+        host.FrameLimit = options.Frames;
+        host.RunFrame();
+        if (!session.SkinsReady(out var skinProblem, out var badOption))
+        {
+            host.Shutdown();
+            if (badOption) return LaunchOptions.ReportBadUsage(stderr, skinProblem);
+            stderr.WriteLine($"daub: {skinProblem}");
+            return ExitFailure;
+        }
         host.Run(options.Frames);
 
         if (options.Screenshot is not null && !host.ScreenshotSaved)

@@ -10,8 +10,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     public static string LevelsFolder => ContentFolder.File("levels");
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
-    // worker thread while the window opens.
-    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, SkinContent Skins);
+    // worker thread while the window opens. The skins are not needed before the game scene, seconds
+    // later: their check goes on while the first picture is made (SkinsReady).
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, Task<(SkinContent? Content, string Error)> Skins);
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
@@ -26,10 +27,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             return null;
         }
         error = startupError;
-        if (startup is null) return null;
-        var (content, skinProblem) = skins.Result;
-        error = skinProblem;
-        return content is null ? null : new Prepared(loaded.Database!, startup, content);
+        return startup is null ? null : new Prepared(loaded.Database!, startup, skins);
     }
 
     public bool Start(out string error)
@@ -43,17 +41,51 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
     public void Start(Prepared prepared, bool staticsReset = false)
     {
-        var (database, startup, skins) = prepared;
+        var (database, startup, _) = prepared;
+        this.prepared = prepared;
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
         GameController.StartSkinOverride = Options.Skin;
-        var catalog = new SkinCatalog(skins);
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, catalog));
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, Skins()));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
-        SkinPreviews.Create(catalog);
+    }
+
+    private Prepared? prepared;
+    private SkinCatalog? catalog;
+
+    /// <summary>
+    /// After the first picture: the skins' check has its answer. A broken skin file gives its one line here
+    /// (the run must stop), as does a --skin that names no skin; otherwise the previews start drawing.
+    /// </summary>
+    public bool SkinsReady(out string error, out bool badOption)
+    {
+        badOption = false;
+        if (Skins() is null)
+        {
+            error = prepared?.Skins.Result.Error ?? "the skins were not read";
+            return false;
+        }
+        var content = prepared!.Skins.Result.Content!;
+        if (Options.Skin is { } skin && !content.Balls.Any(b => b.Id == skin) && !content.Environments.Any(e => e.Id == skin))
+        {
+            badOption = true;
+            error = $"--skin: '{skin}' is not a skin id ({string.Join(", ", content.Balls.Select(b => b.Id).Concat(content.Environments.Select(e => e.Id)))})";
+            return false;
+        }
+        error = "";
+        SkinPreviews.Create(catalog!);
+        return true;
+    }
+
+    // The game's skins, once read; none when they could not be (SkinsReady says why).
+    private SkinCatalog? Skins()
+    {
+        if (catalog is not null || prepared is null) return catalog;
+        var (content, _) = prepared.Skins.Result;
+        return catalog = content is null ? null : new SkinCatalog(content);
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.

@@ -60,6 +60,13 @@ public sealed class GameHost : IDisposable
 
     private int? frameLimit;
 
+    /// <summary>The frame count <see cref="Run"/> stops at; set before frames run one by one, the last one's picture is still saved.</summary>
+    public int? FrameLimit
+    {
+        get => frameLimit;
+        set => frameLimit = value;
+    }
+
     /// <summary>Runs until quit, the window closes or <paramref name="maxFrames"/> frames have run.</summary>
     public void Run(int? maxFrames = null)
     {
