@@ -35,7 +35,8 @@ public class RenderRequestTests : WindowFixture
     public void ARequestedPictureIsDrawnOnceAndShownWithItsSeeThroughBackground()
     {
         TopDownCamera(new Color(0, 0, 1));
-        var texture = new RenderTexture(64, 64);
+        // Smaller copies are made after the draw; the picture itself is unchanged by them.
+        var texture = new RenderTexture(64, 64) { Mipmapped = true };
         var eye = Eye(texture, layer: 30);
         var ball = Solid(PrimitiveMesh.Sphere, new Material("red", Color.Red, ShadingModel.Unlit), new Vec3(100, 0, 0), new Vec3(1.2f));
         ball.SceneObject.Layer = 30;

@@ -1,6 +1,9 @@
 using Engine;
 
-/// <summary>The light an environment brings: the scene's sun takes its colour, strength and ambient while it is shown.</summary>
+/// <summary>
+/// The light an environment brings: the sun of its own scene takes its colour, strength and ambient while
+/// it is shown (a preview copy on the previews' stage lights only that stage).
+/// </summary>
 public sealed class EnvironmentLighting : Component
 {
     public Color color = new(1f, 0.97f, 0.92f);
@@ -13,10 +16,14 @@ public sealed class EnvironmentLighting : Component
 
     public void Apply()
     {
-        if (RenderWorld.Lights.Count == 0) return;
-        var sun = RenderWorld.Lights[0];
-        sun.Color = color;
-        sun.Intensity = intensity;
-        sun.Ambient = ambient;
+        var lights = RenderWorld.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var sun = lights[i];
+            if (sun.SceneObject.Scene != SceneObject.Scene) continue;
+            sun.Color = color;
+            sun.Intensity = intensity;
+            sun.Ambient = ambient;
+        }
     }
 }
