@@ -62,6 +62,7 @@ public class RewardsPopupTests : RewardsFixture
         Frames(3);
 
         UIRewardsConfirmation.Display([Preview("second", 0), Preview("more", 0)], () => ran.Add("second"));
+        Assert.Equal(0f, Popup.Rows[1].Behavior.CanvasGroup!.Alpha);
         Frames(1);
         Assert.False(firstRow);
         Assert.Equal(2, Popup.Rows.Count);

@@ -46,7 +46,9 @@ public sealed class UIRewardsConfirmation : UIPage, IPopupWindow
         if (previews is null || previews.Count == 0) return false;
         if (!UIController.HasPage<UIRewardsConfirmation>() || UIController.GetPage<UIRewardsConfirmation>() is not { } page) return false;
         page.Fill(previews, onClosed);
-        UIController.ShowPage(page);
+        // Already open, the page controller would leave it be: the new rows still come in one by one.
+        if (page.IsPageDisplayed) page.PlayShowAnimation();
+        else UIController.ShowPage(page);
         return true;
     }
 
