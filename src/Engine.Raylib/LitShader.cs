@@ -5,8 +5,10 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The one surface shader: Lambert from a directional light, a sky/ground hemisphere ambient, emission and
 /// a small Blinn-Phong highlight; unlit materials skip the lighting. raylib fills mvp, matModel, matNormal
-/// and colDiffuse itself when it draws a mesh. Materials have no textures, so none is sampled. The instanced variant reads each copy's model matrix from
-/// a per-instance attribute instead, for raylib's DrawMeshInstanced.
+/// and colDiffuse itself when it draws a mesh. The instanced variant reads each copy's model matrix from
+/// a per-instance attribute instead, for raylib's DrawMeshInstanced. The textured variant multiplies the
+/// colour by the material's picture (texture0, tiled by texScale); plain materials keep the untextured one,
+/// which samples nothing.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,8 +21,15 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
+            #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -38,8 +47,15 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
+            #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            #endif
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             // The cofactor matrix is the inverse transpose times the determinant: no inverse per vertex.
@@ -67,6 +83,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float glossiness;
         uniform int unlit;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texScale;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -78,6 +99,9 @@ internal sealed class LitShader : IDisposable
             // Colours are authored as sRGB; light adds up in linear space and goes back for display,
             // which keeps lit faces from washing out to white. baseColor is colDiffuse made linear.
             vec3 base = baseColor;
+            #ifdef TEXTURED
+            base *= pow(texture(texture0, fragTexCoord * texScale).rgb, vec3(2.2));
+            #endif
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
@@ -102,20 +126,32 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly bool instanced;
+    private readonly bool textured;
     private Shader shader;
+    private int texScaleLoc = -1;
+    private Vec2 lastTexScale = new(float.NaN);
     private int lightDirLoc, lightColorLoc, skyLoc, groundLoc, emissionLoc, viewPosLoc, glossLoc, unlitLoc, baseLoc;
     private Vec3 lastBase = new(float.NaN);
     private Vec3 lastEmission = new(float.NaN);
     private float lastGloss = float.NaN;
     private int lastUnlit = -1;
 
-    public LitShader(bool instanced = false) => this.instanced = instanced;
+    public LitShader(bool instanced = false, bool textured = false)
+    {
+        this.instanced = instanced;
+        this.textured = textured;
+    }
+
+    public bool Textured => textured;
+
+    // The variant's switches go right after the version line, which must stay the first.
+    private string Source(string source) => textured ? source.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal) : source;
 
     public Shader Shader => shader;
 
     public unsafe void Load()
     {
-        shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(Source(instanced ? InstancedVertexSource : VertexSource), Source(FragmentSource));
         // A shader that fails to build comes back as raylib's default one.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -142,6 +178,14 @@ internal sealed class LitShader : IDisposable
         glossLoc = Raylib.GetShaderLocation(shader, "glossiness");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         baseLoc = Raylib.GetShaderLocation(shader, "baseColor");
+        if (textured) texScaleLoc = Raylib.GetShaderLocation(shader, "texScale");
+    }
+
+    public void SetTextureScale(Vec2 scale)
+    {
+        if (texScaleLoc < 0 || scale == lastTexScale) return;
+        lastTexScale = scale;
+        Raylib.SetShaderValue(shader, texScaleLoc, scale, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Colours here are sRGB as authored; they are made linear for the lighting sums.</summary>

@@ -176,6 +176,7 @@ public sealed class RaylibBackend : IPlatformBackend
         drewAFrame = true;
         DrewScreenScene = false;
         ui.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawRequests();
         if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Camera? screenCamera = null;
         for (var i = 0; i < cameras.Count; i++)
@@ -195,6 +196,8 @@ public sealed class RaylibBackend : IPlatformBackend
                 Clear(camera);
                 scene.Draw(camera);
                 Raylib.EndTextureMode();
+                if (texture.Mipmapped) RenderTargets.MakeMipmaps(target);
+                texture.MarkDrawn(0);
             }
             else if (cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
             {
@@ -214,6 +217,27 @@ public sealed class RaylibBackend : IPlatformBackend
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // One-off pictures (Camera.Render) go first, so the UI drawn this frame can already show them.
+    private void DrawRequests()
+    {
+        var requests = RenderWorld.RenderRequests;
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var camera = requests[i];
+            if (camera.TargetTexture is not { } texture || !targets.TryAcquire(texture, out var target)) continue;
+            // The renderer's one-time loading is not the picture's cost.
+            EnsureSceneLoaded();
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginTextureMode(target);
+            Clear(camera);
+            scene.Draw(camera);
+            Raylib.EndTextureMode();
+            if (texture.Mipmapped) RenderTargets.MakeMipmaps(target);
+            texture.MarkDrawn(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        requests.Clear();
     }
 
     private void EnsureSceneLoaded()
@@ -237,7 +261,8 @@ public sealed class RaylibBackend : IPlatformBackend
         switch (camera.ClearFlags)
         {
             case CameraClear.SolidColor:
-                Raylib.ClearBackground(NativeConvert.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+                // The window is opaque; an offscreen picture keeps its see-through background for the UI.
+                Raylib.ClearBackground(NativeConvert.ToRaylib(camera.TargetTexture is null ? camera.BackgroundColor.WithAlpha(1f) : camera.BackgroundColor));
                 break;
             case CameraClear.DepthOnly:
                 // raylib only clears colour and depth together; masking colour leaves just the depth.

@@ -50,6 +50,14 @@ internal sealed class RenderTargets : IDisposable
         return false;
     }
 
+    // Smaller copies for a picture shown well below its size; sampled between them, it stays smooth.
+    public static void MakeMipmaps(RenderTexture2D target)
+    {
+        var texture = target.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
     public void FreeReleased()
     {
         for (var i = live.Count - 1; i >= 0; i--)

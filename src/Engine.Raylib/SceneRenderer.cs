@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly LitShader instancedShader = new(instanced: true);
+    private readonly SceneTextures textured = new();
     private readonly InstanceBatcher batches = new();
     private readonly InstanceBatcher pictureBatches = new();
     private readonly StillnessTracker tracker = new(SettleFrames);
@@ -77,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
         particles.Load();
+        textured.Load();
     }
 
     /// <summary>
@@ -211,6 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var position = camera.Transform.Position;
         shader.SetScene(lightDirection, lightColor, skyColor, groundColor, position);
         instancedShader.SetScene(lightDirection, lightColor, skyColor, groundColor, position);
+        textured.SetScene(lightDirection, lightColor, skyColor, groundColor, position);
     }
 
     private bool PreparePicture()
@@ -387,10 +390,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(PrimitiveMesh kind, Material mat, bool mirrored, in Matrix4x4 transform)
     {
-        SetSurface(shader, ref material, mat);
+        ref var native = ref material;
+        if (mat.MainTexture is not null) native = ref textured.Prepare(mat, instanced: false);
+        else SetSurface(shader, ref material, mat);
         SetWinding(mirrored);
         ref readonly var mesh = ref meshes.Get(kind);
-        Raylib.DrawMesh(mesh, material, transform);
+        Raylib.DrawMesh(mesh, native, transform);
         Submitted(mesh.TriangleCount);
     }
 
@@ -402,7 +407,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSingle(batch.Mesh, mat, batch.Mirrored, batch.Transforms[0]);
             return;
         }
-        SetSurface(instancedShader, ref instancedMaterial, mat);
+        ref var native = ref instancedMaterial;
+        if (mat.MainTexture is not null) native = ref textured.Prepare(mat, instanced: true);
+        else SetSurface(instancedShader, ref instancedMaterial, mat);
         SetWinding(batch.Mirrored);
         ref readonly var mesh = ref meshes.Get(batch.Mesh);
         var slice = Math.Max(1, FlushTriangles / Math.Max(1, mesh.TriangleCount));
@@ -411,7 +418,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var start = 0; start < batch.Count; start += slice)
             {
                 var n = Math.Min(slice, batch.Count - start);
-                Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms + start, n);
+                Raylib.DrawMeshInstanced(mesh, native, transforms + start, n);
                 Submitted(n * mesh.TriangleCount);
             }
         }
@@ -426,7 +433,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Shared materials are recoloured between levels, so their values are read at every draw.
-    private static void SetSurface(LitShader target, ref Raylib_cs.Material native, Material mat)
+    internal static void SetSurface(LitShader target, ref Raylib_cs.Material native, Material mat)
     {
         var emission = mat.EmissionColor;
         var color = NativeConvert.ToRaylib(mat.Color);
@@ -454,6 +461,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
         instancedShader.Dispose();
         particles.Dispose();
+        textured.Dispose();
         picture?.Dispose();
         picture = null;
         UnloadMaterial(ref material);

@@ -34,6 +34,8 @@ public sealed record LaunchOptions
           --record FILE.mp4    write the window's frames to a video through ffmpeg, at a steady
                                --record-fps of game time (needs ffmpeg on the PATH)
           --record-fps N       frames per second of a recording, 30 or 60 (default 60)
+          --skin ID            unlock and select the ball or environment skin with this id, e.g.
+                               ball_marble (a developer shortcut; the choice is saved)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -59,6 +61,8 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     /// <summary>The wall-clock date the game's clock starts at (local time); none for the real date.</summary>
     public DateTime? StartTime { get; init; }
+    /// <summary>A skin id to unlock and select at start; a developer shortcut.</summary>
+    public string? Skin { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>The developer panel is shown whatever the settings say.</summary>
     public bool DevPanel { get; init; }

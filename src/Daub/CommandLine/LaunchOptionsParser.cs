@@ -8,7 +8,7 @@ internal static class LaunchOptionsParser
         ["--headless", "--autoplay", "--stats", "--uncapped", "--dev-panel", "--demo-pointer", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--record", "--record-fps"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--record", "--record-fps", "--skin"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -115,6 +115,8 @@ internal static class LaunchOptionsParser
                 if (!TryParseInt(value, out var fps) || fps is not (30 or 60))
                     return (options, $"--record-fps: '{value}' is not 30 or 60");
                 return (options with { RecordFps = fps }, null);
+            case "--skin":
+                return (options with { Skin = value }, null);
             case "--start-time":
                 if (!StartTime.TryParse(value, out var start))
                     return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");

@@ -102,6 +102,16 @@ public static class DaubApp
         host.Recorder = recorder;
 
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
+        // The skins are checked while the first picture is made; a problem with them stops the run after it.
+        host.FrameLimit = options.Frames;
+        host.RunFrame();
+        if (!session.SkinsReady(out var skinProblem, out var badOption))
+        {
+            host.Shutdown();
+            if (badOption) return LaunchOptions.ReportBadUsage(stderr, skinProblem);
+            stderr.WriteLine($"daub: {skinProblem}");
+            return ExitFailure;
+        }
         host.Run(options.Frames);
         recorder?.Dispose();
 

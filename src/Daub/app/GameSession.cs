@@ -10,13 +10,15 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     public static string LevelsFolder => ContentFolder.File("levels");
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
-    // worker thread while the window opens.
-    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, ParticleTemplateFile.Set Effects);
+    // worker thread while the window opens. The skins are not needed before the game scene, seconds
+    // later: their check goes on while the first picture is made (SkinsReady).
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, ParticleTemplateFile.Set Effects, Task<(SkinContent? Content, string Error)> Skins);
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
         // The level files and the settings are read side by side; a level error is still the one reported.
         var reading = Task.Run(() => LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder));
+        var skins = Task.Run(() => (Content: SkinCatalog.Read(null, out var skinError), Error: skinError));
         var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out var startupError);
         var loaded = reading.Result;
         if (!loaded.Ok)
@@ -27,7 +29,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         error = startupError;
         if (startup is null) return null;
         var effects = GameEffects.Load(GameEffects.DefaultPath, out error);
-        return effects is null ? null : new Prepared(loaded.Database!, startup, effects);
+        return effects is null ? null : new Prepared(loaded.Database!, startup, effects, skins);
     }
 
     public bool Start(out string error)
@@ -41,11 +43,13 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
     public void Start(Prepared prepared, bool staticsReset = false)
     {
-        var (database, startup, effects) = prepared;
+        var (database, startup, effects, _) = prepared;
+        this.prepared = prepared;
         GameEffects.Use(effects);
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
+        GameController.StartSkinOverride = Options.Skin;
         if (Options.DevPanel) ForceDevPanel(startup);
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ =>
@@ -54,7 +58,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             // Above every page from the first picture on, and kept for the whole run.
             if (CreativesPointerController.Instance is null) DemoPointerOverlay.Build(Options.DemoPointer);
         });
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, Skins()));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
     }
 
@@ -63,6 +67,41 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     {
         if (startup.Modules.GetModule<DevPanelInitModule>() is { } module) module.settings = new DevPanelSettings { isEnabled = true };
         else Log.Warning("--dev-panel: the start-up settings have no \"Dev Panel\" module, so there is no developer panel");
+    }
+
+    private Prepared? prepared;
+    private SkinCatalog? catalog;
+
+    /// <summary>
+    /// After the first picture: the skins' check has its answer. A broken skin file gives its one line here
+    /// (the run must stop), as does a --skin that names no skin; otherwise the previews start drawing.
+    /// </summary>
+    public bool SkinsReady(out string error, out bool badOption)
+    {
+        badOption = false;
+        if (Skins() is null)
+        {
+            error = prepared?.Skins.Result.Error ?? "the skins were not read";
+            return false;
+        }
+        var content = prepared!.Skins.Result.Content!;
+        if (Options.Skin is { } skin && !content.Balls.Any(b => b.Id == skin) && !content.Environments.Any(e => e.Id == skin))
+        {
+            badOption = true;
+            error = $"--skin: '{skin}' is not a skin id ({string.Join(", ", content.Balls.Select(b => b.Id).Concat(content.Environments.Select(e => e.Id)))})";
+            return false;
+        }
+        error = "";
+        SkinPreviews.Create(catalog!);
+        return true;
+    }
+
+    // The game's skins, once read; none when they could not be (SkinsReady says why).
+    private SkinCatalog? Skins()
+    {
+        if (catalog is not null || prepared is null) return catalog;
+        var (content, _) = prepared.Skins.Result;
+        return catalog = content is null ? null : new SkinCatalog(content);
     }
 
     // The level is built and nothing covers it: a swipe now moves the ball.
@@ -76,6 +115,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         new("interstitials_shown", InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("rewarded_shown", RewardedShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("particle_copies", ParticlesController.CopiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("skin_previews", SkinPreviews.PreviewsDrawn.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("skin_previews_ms", SkinPreviews.BakeMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
+        new("skin_previews_warmup_ms", SkinPreviews.WarmUpMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     private void OnAdDisplayed(AdProvider provider, AdType type)

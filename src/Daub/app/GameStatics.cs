@@ -11,7 +11,6 @@ public static class GameStatics
         StaticModules.UnloadAll();
         GameController.UnloadStatic();
         ColorController.UnloadStatic();
-        SkinController.UnloadStatic();
         SkinStoreController.UnloadStatic();
         GameAudioController.Reset();
         CreativesPointerController.UnloadStatic();

@@ -63,6 +63,13 @@ public sealed class GameHost : IDisposable
 
     private int? frameLimit;
 
+    /// <summary>The frame count <see cref="Run"/> stops at; set before frames run one by one, the last one's picture is still saved.</summary>
+    public int? FrameLimit
+    {
+        get => frameLimit;
+        set => frameLimit = value;
+    }
+
     /// <summary>Runs until quit, the window closes or <paramref name="maxFrames"/> frames have run.</summary>
     public void Run(int? maxFrames = null)
     {
@@ -112,6 +119,8 @@ public sealed class GameHost : IDisposable
         SceneManager.StepLoading();
         backend.Render();
         if (Recorder is { } recorder && backend.ReadFrame(recorder.NextFrame(), recorder.Width, recorder.Height)) recorder.Submit();
+        // A backend without pictures draws none of the one-off requests either; they do not pile up.
+        RenderWorld.RenderRequests.Clear();
         var lastFrame = signals.CloseRequested || quitRequested || (frameLimit is { } limit && FramesRun + 1 >= limit);
         if (lastFrame && ScreenshotPath is not null) ScreenshotSaved = backend.SaveScreenshot(ScreenshotPath);
         if (ScreenCapture.TakePending() is { } requested)

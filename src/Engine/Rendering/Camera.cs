@@ -59,6 +59,15 @@ public sealed class Camera : Component
 
     public Vec3 Forward => Transform.Forward;
 
+    /// <summary>
+    /// Draws this camera into its target texture once, at the next frame's drawing, enabled or not: a
+    /// picture made on demand (a preview) rather than every frame. Nothing happens without a target.
+    /// </summary>
+    public void Render()
+    {
+        if (TargetTexture is not null && !RenderWorld.RenderRequests.Contains(this)) RenderWorld.RenderRequests.Add(this);
+    }
+
     public Matrix4x4 ViewMatrix
     {
         get

@@ -29,12 +29,18 @@ public sealed class Material
         Shading = source.Shading;
         foreach (var (k, v) in source.colors) colors[k] = v;
         Glossiness = source.Glossiness;
+        MainTexture = source.MainTexture;
+        TextureScale = source.TextureScale;
     }
 
     public string Name { get; set; }
     public ShadingModel Shading { get; set; }
     /// <summary>0 matte … 1 shiny; drives a small specular highlight.</summary>
     public float Glossiness { get; set; }
+    /// <summary>A picture made by code that tints the main colour across the mesh; none for a plain colour.</summary>
+    public PixelTexture? MainTexture { get; set; }
+    /// <summary>How many times the picture repeats across the mesh's texture coordinates.</summary>
+    public Vec2 TextureScale { get; set; } = Vec2.One;
     /// <summary>Bumped on every change, so renderers can cache what they derive from it.</summary>
     public int Version { get; private set; }
 

@@ -10,6 +10,8 @@ public static class RenderWorld
     public static readonly List<UIText> Texts = new();
     public static readonly List<UIImage> Images = new();
     public static readonly List<ParticleSystem> ParticleSystems = new(64);
+    /// <summary>Cameras asked to draw into their texture once (<see cref="Camera.Render"/>); emptied after each frame's drawing.</summary>
+    public static readonly List<Camera> RenderRequests = new();
 
     internal static void Reset()
     {
@@ -20,6 +22,7 @@ public static class RenderWorld
         Texts.Clear();
         Images.Clear();
         ParticleSystems.Clear();
+        RenderRequests.Clear();
     }
 
     /// <summary>

@@ -32,9 +32,9 @@ public sealed class LaunchOptionsTests
     public void Every_option_is_read_in_either_form()
     {
         var spaced = Parse("--data-dir", "/tmp/d", "--headless", "--dt", "0.02", "--frames", "600", "--screenshot", "out.png",
-            "--autoplay", "--stats", "--window", "720x1280", "--seed", "-7");
+            "--autoplay", "--stats", "--window", "720x1280", "--seed", "-7", "--skin", "ball_gold");
         var joined = Parse("--data-dir=/tmp/d", "--headless", "--dt=0.02", "--frames=600", "--screenshot=out.png",
-            "--autoplay", "--stats", "--window=720x1280", "--seed=-7");
+            "--autoplay", "--stats", "--window=720x1280", "--seed=-7", "--skin=ball_gold");
 
         var expected = new LaunchOptions
         {
@@ -49,6 +49,7 @@ public sealed class LaunchOptionsTests
             WindowWidth = 720,
             WindowHeight = 1280,
             Seed = -7,
+            Skin = "ball_gold",
         };
         Assert.Equal(expected, spaced);
         Assert.Equal(expected, joined);

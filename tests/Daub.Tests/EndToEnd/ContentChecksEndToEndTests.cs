@@ -2,25 +2,7 @@
 // tree, whose content can be broken without touching the repository's.
 public sealed class ContentChecksEndToEndTests : IDisposable
 {
-    private readonly string copy = Directory.CreateTempSubdirectory("daub-copy-").FullName;
-
-    public ContentChecksEndToEndTests()
-    {
-        var built = AppContext.BaseDirectory;
-        foreach (var file in Directory.GetFiles(built))
-        {
-            var name = Path.GetFileName(file);
-            if (name.StartsWith("Daub.", StringComparison.Ordinal) && !name.StartsWith("Daub.Tests", StringComparison.Ordinal)
-                || name.StartsWith("Engine", StringComparison.Ordinal) || name is "Quillon.dll" or "Raylib-cs.dll" or "System.Formats.Nrbf.dll")
-                File.Copy(file, Path.Combine(copy, name));
-        }
-        foreach (var file in Directory.GetFiles(Path.Combine(built, "content"), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(built, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    private readonly string copy = GameCopy.Make();
 
     private string Content(string name) => Path.Combine(copy, "content", name);
 
@@ -54,6 +36,19 @@ public sealed class ContentChecksEndToEndTests : IDisposable
         var line = Assert.Single(exit.StderrLines);
         Assert.StartsWith($"daub: {file}{problem}", line, StringComparison.Ordinal);
         Assert.DoesNotContain("Failed to load data", exit.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_broken_skin_stops_the_start_with_one_line_naming_the_file_and_field()
+    {
+        var file = Content(Path.Combine("skins", "balls.json"));
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"shape\": \"sphere\", \"color\": \"#F6EEF2\"", "\"shape\": \"sphere\", \"color\": \"pearly\"", StringComparison.Ordinal));
+
+        var exit = RunCopy();
+
+        Assert.True(exit.ExitCode == 1, exit.Describe());
+        var line = Assert.Single(exit.StderrLines);
+        Assert.Equal($"daub: {file}: skins[1] \"ball_pearl\": parts[0].color: 'pearly' is not a colour like #RRGGBB", line);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quillon;
 using Engine;
 
 namespace Daub.Tests.Maze;
@@ -116,22 +117,20 @@ public class BallContactsAndSkinsTests
         game.Swipe(1, 0);
         var old = game.Ball.skin!;
         var position = game.Ball.Position;
-        var other = new BallSkinData("ball_test", new Template("Test Ball", root =>
-        {
-            root.AddComponent<BallSkin>();
-        }));
+        var other = (BallSkinData)SkinController.Instance!.GetSkinData("ball_beach")!;
 
-        SkinController.Select(other);
+        SkinController.Instance.SelectSkin(other);
         game.Frames(1);
 
-        Assert.False(old);
+        // Kept for a switch back, out of sight.
+        Assert.False(old.SceneObject.ActiveSelf);
         var skin = game.Ball.skin;
         Assert.NotNull(skin);
         Assert.NotSame(old, skin);
         Assert.Same(game.Ball.Transform, skin.Transform.Parent);
         Assert.Equal(Vec3.Zero, skin.Transform.LocalPosition);
         Assert.Equal(position, game.Ball.Position);
-        Assert.Same(other, SkinController.GetSelectedSkin<BallSkinData>());
+        Assert.Same(other, SkinController.Instance.GetSelectedSkin<BallSkinDatabase>());
     }
 
     [Fact]
@@ -140,7 +139,7 @@ public class BallContactsAndSkinsTests
         using var game = new MazeFixture(["S" + new string('.', 39) + "\n" + string.Concat(Enumerable.Repeat(new string('.', 40) + "\n", 29)), Spare]);
         var old = EnvironmentController.CurrentEnvironment!;
 
-        SkinController.Select(GameLooks.DefaultEnvironment);
+        SkinController.Instance!.SelectSkin("env_desert");
 
         var current = EnvironmentController.CurrentEnvironment;
         Assert.NotNull(current);

@@ -63,7 +63,7 @@ public class CameraFitTests
         using var game = new MazeFixture([OpenGrid(40, 30)]);
         var before = EnvironmentController.CurrentEnvironment!;
 
-        EnvironmentController.SetEnvironment(new EnvironmentSkinData("environment_other", GameLooks.DefaultEnvironment.Template));
+        EnvironmentController.SetEnvironment(new EnvironmentSkinData("environment_other", GameLooks.DefaultEnvironment.Template!));
 
         var after = EnvironmentController.CurrentEnvironment!;
         AssertFitted(after, 40, 30, 1.5f);

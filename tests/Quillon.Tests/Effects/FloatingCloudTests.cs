@@ -63,6 +63,17 @@ public class FloatingCloudTests : TweenFixture
     }
 
     [Fact]
+    public void A_currency_reward_view_sends_its_coins_through_the_cloud_by_default()
+    {
+        RewardsHooks.UnloadStatic();
+        var view = new CurrencyRewardView { spawnCurrencyCloud = true, cloudElementsAmount = 6, currencyCloudSpawnPoint = start, currencyCloudTargetPoint = counter };
+
+        view.OnPurchased();
+
+        Assert.Equal(6, FloatingCloud.ActiveClouds.Single().elementsList.Count(e => e.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Each_landing_plays_the_collect_sound_and_the_run_its_appear_sound()
     {
         var appear = new Sound();

@@ -101,23 +101,45 @@ public sealed partial class PlayerController : Component
 
     public IEnumerator FinalJump() => Take(freeJumps, this);
 
+    // Each skin is built once and kept under the ball while another is worn, so switching back and forth
+    // in the middle of a level makes nothing new.
+    private readonly Dictionary<BallSkinData, BallSkin> builtSkins = new(ReferenceEqualityComparer.Instance);
+
     public void ChangeSkin(BallSkinData data)
     {
-        if (skin) SceneObject.Destroy(skin!.SceneObject);
-        var obj = SceneObject.Instantiate(data.Template);
+        if (!builtSkins.TryGetValue(data, out var next) || !next)
+        {
+            if (data.Template is not { } template || Build(data, template) is not { } built) return;
+            next = built;
+            builtSkins[data] = next;
+        }
+        if (ReferenceEquals(skin, next) && next.SceneObject.ActiveSelf)
+        {
+            skin!.ResetColor();
+            return;
+        }
+        if (skin) skin!.SceneObject.SetActive(false);
+        var t = next.Transform;
+        t.LocalPosition = Vec3.Zero;
+        t.LocalEulerAngles = Vec3.Zero;
+        t.LocalScale = Vec3.One;
+        next.SceneObject.SetActive(true);
+        skin = next;
+        skin.ResetColor();
+    }
+
+    private BallSkin? Build(BallSkinData data, Template template)
+    {
+        var obj = SceneObject.Instantiate(template);
         var newSkin = obj.GetComponent<BallSkin>();
         if (newSkin is null)
         {
-            Log.Error($"[Skin Controller] ball skin '{data.Id}' has no BallSkin on its template");
+            Log.Error($"[Skin Controller] ball skin '{data.ID}' has no BallSkin on its template");
             SceneObject.Destroy(obj);
-            return;
+            return null;
         }
         obj.Transform.SetParent(Transform, worldPositionStays: false);
-        obj.Transform.LocalPosition = Vec3.Zero;
-        obj.Transform.LocalEulerAngles = Vec3.Zero;
-        obj.Transform.LocalScale = Vec3.One;
-        skin = newSkin;
-        skin.ResetColor();
+        return newSkin;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -40,6 +40,8 @@ public sealed class GameController : Component
 
     // The developer shortcut --level N: start there instead of at the saved level.
     public static int? StartLevelOverride { get; set; }
+    /// <summary>A skin to unlock and select at start (a developer shortcut); the choice is saved like any other.</summary>
+    public static string? StartSkinOverride { get; set; }
     // Levels won in this run, for the exit figures.
     public static int LevelsCompleted { get; private set; }
 
@@ -59,6 +61,7 @@ public sealed class GameController : Component
     {
         uiController?.Init();
         skinController?.Init();
+        if (StartSkinOverride is { } skinId) skinController?.UnlockSkin(skinId, select: true);
         skinStoreController?.Init(skinController);
         colorController?.Initialise();
         particlesController?.Init();
@@ -187,6 +190,7 @@ public sealed class GameController : Component
         coinsCollected = 0;
         Save = new GameSave();
         StartLevelOverride = null;
+        StartSkinOverride = null;
         LevelsCompleted = 0;
     }
 

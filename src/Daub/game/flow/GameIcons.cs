@@ -7,6 +7,8 @@ public static class GameIcons
     public const string Bag = "Bag";
     public const string Ball = "Ball";
     public const string Circle = "Circle";
+    public const string NoAds = "NoAds";
+    public const string Gift = "Gift";
 
     private static readonly Color Gold = Color.FromHex("#FFC83D");
     private static readonly Color GoldDark = Color.FromHex("#E89B17");
@@ -30,5 +32,21 @@ public static class GameIcons
             new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.2f, 0.55f, 0.28f, 0.22f), new Color(1f, 1f, 1f, 0.55f)));
 
         UISprites.Register(Circle, 1f, new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), Color.White));
+
+        // A little screen with "no" over it: the no-ads reward.
+        var red = Color.FromHex("#F04E4E");
+        UISprites.Register(NoAds, 1f,
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.08f, 0.2f, 0.84f, 0.62f), Color.FromHex("#3A4070"), 0.25f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.16f, 0.28f, 0.68f, 0.46f), Color.FromHex("#8FD3EA"), 0.2f),
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.02f, 0.02f, 0.96f, 0.96f), red, 0f, 0.12f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.08f, 0.445f, 0.84f, 0.11f), red, 1f));
+
+        // A wrapped present: what the popup shows for a reward without a picture.
+        UISprites.Register(Gift, 1f,
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.1f, 0f, 0.8f, 0.62f), Color.FromHex("#FF6F61"), 0.12f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.04f, 0.56f, 0.92f, 0.2f), Color.FromHex("#FF8F84"), 0.2f),
+            new SpriteShape(SpriteShapeKind.Rect, new Rect(0.43f, 0f, 0.14f, 0.76f), Gold),
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.22f, 0.72f, 0.28f, 0.24f), Gold, 0f, 0.3f),
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.5f, 0.72f, 0.28f, 0.24f), Gold, 0f, 0.3f));
     }
 }

@@ -31,6 +31,7 @@ public static class GamePages
 
         BuildGamePage(root.Transform);
         BuildCompletePage(root.Transform);
+        RewardsPopup.Build(root.Transform);
         return controller;
     }
 

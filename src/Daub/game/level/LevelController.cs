@@ -46,16 +46,31 @@ public sealed class LevelController : Component
         coinsPool = PoolManager.GetPoolByName(CoinsPoolName);
     }
 
-    protected override void OnEnable() => SkinController.SkinSelected += OnNewProductSelected;
-    protected override void OnDisable() => SkinController.SkinSelected -= OnNewProductSelected;
+    private static readonly SkinController.SkinCallback onSkinSelected = OnNewProductSelected;
+
+    protected override void OnEnable() => SkinController.SkinSelected += onSkinSelected;
+    protected override void OnDisable() => SkinController.SkinSelected -= onSkinSelected;
 
     public static void Init()
     {
         var ball = instance?.ball;
-        ball?.ChangeSkin(SkinController.GetSelectedSkin<BallSkinData>());
-        EnvironmentController.SetEnvironment(SkinController.GetSelectedSkin<EnvironmentSkinData>());
+        var skins = SkinController.Instance;
+        var ballSkin = skins?.GetSelectedSkin<BallSkinDatabase>() as BallSkinData;
+        var environment = skins?.GetSelectedSkin<EnvironmentSkinDatabase>() as EnvironmentSkinData;
+        if (ballSkin is not null) ball?.ChangeSkin(ballSkin);
+        EnvironmentController.SetEnvironment(environment);
+        if (skins is not null) LogWorn(skins, ballSkin, environment);
         uiGame = UIController.GetPage<UIGame>();
         if (GameController.RollerLevelDatabase is { } database) ReservePools(database);
+    }
+
+    private static void LogWorn(SkinController skins, BallSkinData? ball, EnvironmentSkinData? environment)
+    {
+        var balls = skins.GetProvider<BallSkinDatabase>();
+        var environments = skins.GetProvider<EnvironmentSkinDatabase>();
+        Log.Info($"[Skin Controller] ball '{ball?.ID}', environment '{environment?.ID}'; " +
+            $"{skins.GetUnlockedSkins<BallSkinDatabase>().Count} of {balls?.SkinsCount ?? 0} balls and " +
+            $"{skins.GetUnlockedSkins<EnvironmentSkinDatabase>().Count} of {environments?.SkinsCount ?? 0} environments unlocked");
     }
 
     // Copies for the largest level of the set are made now, at start, so no level change clones a

@@ -63,79 +63,21 @@ public static class GameLooks
         coin.meshRenderer = mesh;
     });
 
-    public static BallSkinData DefaultBall { get; } = new("ball_default", new Template("Ball Skin", root =>
-    {
-        var skin = root.AddComponent<BallSkin>();
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.3f;
-        trail.StartWidth = 0.7f;
-        trail.EndWidth = 0.15f;
-        trail.HeightOffset = -0.48f;
-        skin.trail = trail;
-        var mesh = Mesh(root, "Mesh", PrimitiveMesh.Sphere, BallMaterial, Vec3.Zero, Vec3.Zero, new Vec3(0.82f));
-        mesh.CastShadows = true;
-    }));
+    // What a scene built without the skins of content/skins wears (a tool or test whose content failed).
+    public static BallSkinData DefaultBall { get; } = SkinLooks.Ball(new BallSkinEntry("ball_classic", "Classic",
+        [Part(PrimitiveMesh.Sphere, "ball", SkinFinish.Glossy, Vec3.Zero, new Vec3(0.82f))], 0.7f), DecorationMaterials);
 
-    public static EnvironmentSkinData DefaultEnvironment { get; } = new("environment_meadow", new Template("Meadow", BuildMeadow));
+    public static EnvironmentSkinData DefaultEnvironment { get; } = SkinLooks.Environment(new EnvironmentSkinEntry("env_meadow", "Meadow",
+        Part(PrimitiveMesh.Cube, "ground", SkinFinish.Matte, Vec3.Zero, Vec3.One),
+        new EnvironmentLight(new Color(1f, 0.97f, 0.92f), 1.05f, new Color(0.45f, 0.47f, 0.55f)),
+        [new PropEntry("Tree", 1.4f, [
+            Part(PrimitiveMesh.Cylinder, "trunk", SkinFinish.Matte, new Vec3(0, 0.6f, 0), new Vec3(0.35f, 1.2f, 0.35f)),
+            Part(PrimitiveMesh.Sphere, "leaves", SkinFinish.Matte, new Vec3(0, 1.75f, 0), new Vec3(1.6f, 1.5f, 1.6f))])],
+        [new PropEntry("Bush", 0.8f, [Part(PrimitiveMesh.Sphere, "leaves-dark", SkinFinish.Matte, new Vec3(0, 0.35f, 0), new Vec3(1.1f, 0.8f, 1.1f))])],
+        new Vec2i(3, 6), new Vec2i(6, 11)), DecorationMaterials);
 
-    private static void BuildMeadow(SceneObject root)
-    {
-        var env = root.AddComponent<EnvironmentSkin>();
-        Transform Block(string name, float yaw, out Transform props)
-        {
-            var block = new SceneObject(name, root.Transform).Transform;
-            block.LocalEulerAngles = new Vec3(0, yaw, 0);
-            // A wide slab of ground under each corner, low enough that the maze stands on it.
-            Mesh(block.SceneObject, "Ground", PrimitiveMesh.Cube, GroundMaterial, new Vec3(-14f, -1.2f, -14f), Vec3.Zero, new Vec3(60f, 0.6f, 60f));
-            props = new SceneObject("Props", block).Transform;
-            props.LocalPosition = new Vec3(0, -0.9f, 0);
-            return block;
-        }
-
-        env.leftEnvironment = Block("Left", 0, out env.leftPropParent);
-        env.topEnvironment = Block("Top", 90, out env.topPropParent);
-        env.rightEnvironment = Block("Right", 180, out env.rightPropParent);
-        env.bottomEnvironment = Block("Bottom", 270, out env.bottomPropParent);
-
-        // Close to the maze, where the camera sees them.
-        env.xBoundaries = new Vec2(-0.8f, -7f);
-        env.zBoundaries = new Vec2(-0.8f, -16f);
-        env.bigPropAmountMinMax = new Vec2i(3, 6);
-        env.smallPropAmountMinMax = new Vec2i(6, 11);
-        env.bigPropObjects.Add(new PropObject { prop = Tree(Leaves), scale = 1.4f });
-        // Close to the maze, where the camera sees them.
-        env.xBoundaries = new Vec2(-0.8f, -7f);
-        env.zBoundaries = new Vec2(-0.8f, -16f);
-        env.bigPropAmountMinMax = new Vec2i(3, 6);
-        env.smallPropAmountMinMax = new Vec2i(6, 11);
-        env.bigPropObjects.Add(new PropObject { prop = Tree(LeavesDark), scale = 1.1f });
-        env.smallPropObjects.Add(new PropObject { prop = Bush(), scale = 0.8f });
-        env.smallPropObjects.Add(new PropObject { prop = RockProp(), scale = 0.7f });
-        env.smallPropObjects.Add(new PropObject { prop = FlowerProp(), scale = 0.5f });
-        env.RearangeProp();
-    }
-
-    private static Template Tree(Material leaves) => new("Tree", t =>
-    {
-        Mesh(t, "Trunk", PrimitiveMesh.Cylinder, Trunk, new Vec3(0, 0.6f, 0), Vec3.Zero, new Vec3(0.35f, 1.2f, 0.35f));
-        Mesh(t, "Crown", PrimitiveMesh.Sphere, leaves, new Vec3(0, 1.75f, 0), Vec3.Zero, new Vec3(1.6f, 1.5f, 1.6f));
-        Mesh(t, "Crown Top", PrimitiveMesh.Sphere, leaves, new Vec3(0.15f, 2.45f, 0.1f), Vec3.Zero, new Vec3(1.0f, 0.95f, 1.0f));
-    });
-
-    private static Template Bush() => new("Bush", t =>
-    {
-        Mesh(t, "A", PrimitiveMesh.Sphere, LeavesDark, new Vec3(0, 0.35f, 0), Vec3.Zero, new Vec3(1.1f, 0.8f, 1.1f));
-        Mesh(t, "B", PrimitiveMesh.Sphere, Leaves, new Vec3(0.45f, 0.3f, 0.2f), Vec3.Zero, new Vec3(0.7f, 0.6f, 0.7f));
-    });
-
-    private static Template RockProp() => new("Rock", t =>
-        Mesh(t, "Stone", PrimitiveMesh.RoundedCube, Rock, new Vec3(0, 0.25f, 0), new Vec3(8, 25, 5), new Vec3(1.0f, 0.6f, 0.8f)));
-
-    private static Template FlowerProp() => new("Flower", t =>
-    {
-        Mesh(t, "Stem", PrimitiveMesh.Cylinder, LeavesDark, new Vec3(0, 0.3f, 0), Vec3.Zero, new Vec3(0.12f, 0.6f, 0.12f));
-        Mesh(t, "Bloom", PrimitiveMesh.Sphere, Flower, new Vec3(0, 0.7f, 0), Vec3.Zero, new Vec3(0.5f));
-    });
+    private static SkinPart Part(PrimitiveMesh shape, string schemeMaterial, SkinFinish finish, Vec3 at, Vec3 size) =>
+        new(shape, Color.White, schemeMaterial, finish, null, null, at, Vec3.Zero, size);
 
     public static MeshRenderer Mesh(SceneObject parent, string name, PrimitiveMesh mesh, Material material, Vec3 localPosition, Vec3 localEuler, Vec3 localScale)
     {

@@ -8,7 +8,7 @@ public static class GameScene
     public const float CameraPitch = 80f;
     public const float CameraFieldOfView = 60f;
 
-    public static void Build(Scene scene, RollerLevelDatabase database, bool autoplay)
+    public static void Build(Scene scene, RollerLevelDatabase database, bool autoplay, SkinCatalog? skins = null)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vec3(58, -32, 0);
@@ -22,6 +22,8 @@ public static class GameScene
         camera.Orthographic = true;
         // The ground fills the view at every window shape; the clear colour only shows while loading.
         camera.BackgroundColor = GameLooks.GroundMaterial.Color;
+        // Skin previews are drawn far from the maze on a layer of their own.
+        camera.CullingMask = ~(1 << SkinPreviews.PreviewLayer);
         cameraObj.AddComponent<CameraController>();
 
         var pools = new SceneObject("Pools");
@@ -50,8 +52,6 @@ public static class GameScene
         level.levelField = field;
         levelObj.AddComponent<EnvironmentController>();
 
-        SkinController.Use(GameLooks.DefaultBall, GameLooks.DefaultEnvironment);
-
         // The start-up modules set up the currencies; a scene built without them (tools, tests) still gets
         // a balance, kept in memory, before the balance panel looks for it.
         if (!CurrencyController.IsInitialized) CurrencyController.Init(GameModules.CreateCurrencyDatabase());
@@ -65,7 +65,7 @@ public static class GameScene
         var controllerObj = new SceneObject("Game Controller");
         AddColorController(controllerObj);
         controllerObj.AddComponent<ParticlesController>().particles = GameEffects.CreateParticles();
-        controllerObj.AddComponent<SkinController>();
+        controllerObj.AddComponent<SkinController>().handler = (skins ?? SkinCatalog.Shipped()).Handler;
         controllerObj.AddComponent<SkinStoreController>();
         var controller = controllerObj.AddComponent<GameController>();
         controller.rollerLevelDatabase = database;

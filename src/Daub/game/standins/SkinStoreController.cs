@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 /// <summary>The skin store's controller; it has nothing to sell until the store exists, only its provider.</summary>
 public sealed class SkinStoreController : Component

@@ -1,4 +1,5 @@
 using Engine;
+using Quillon;
 
 /// <summary>Keeps the one decoration object around the maze and fits it to each level.</summary>
 public sealed class EnvironmentController : Component
@@ -25,13 +26,13 @@ public sealed class EnvironmentController : Component
 
     public static void SetEnvironment(EnvironmentSkinData? product)
     {
-        if (product is null) return;
+        if (product?.Template is not { } template) return;
         if (currentEnvironment) SceneObject.Destroy(currentEnvironment!.SceneObject);
-        var obj = SceneObject.Instantiate(product.Template);
+        var obj = SceneObject.Instantiate(template);
         currentEnvironment = obj.GetComponent<EnvironmentSkin>();
         if (currentEnvironment is null)
         {
-            Log.Error($"[Skin Controller] environment '{product.Id}' has no EnvironmentSkin on its template");
+            Log.Error($"[Skin Controller] environment '{product.ID}' has no EnvironmentSkin on its template");
             return;
         }
         if (LevelController.CurrentLevel is { } level) InitLevel(level);

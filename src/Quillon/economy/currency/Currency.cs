@@ -10,6 +10,8 @@ public sealed class Currency
     public string? icon;
     public CurrencyData data = new();
     public FloatingCloudCase floatingCloud = new();
+    // How reward previews show an amount of this currency; none gives its icon and the amount.
+    public CurrencyRewardPreviewSettings? previewSettings;
 
     private Save? save;
 
@@ -30,6 +32,7 @@ public sealed class Currency
     public string Icon => string.IsNullOrEmpty(icon) ? currencyType.ToString() : icon;
     public CurrencyData Data => data;
     public FloatingCloudCase FloatingCloud => floatingCloud;
+    public CurrencyRewardPreviewSettings? PreviewSettings => previewSettings;
 
     // Before a save is bound there is nothing to hold a balance; reads give 0 and writes are dropped.
     public int Amount
@@ -50,6 +53,7 @@ public sealed class Currency
         data ??= new CurrencyData();
         floatingCloud ??= new FloatingCloudCase();
         data.Init(this);
+        previewSettings?.Init(this);
     }
 
     public void SetSave(Save save) => this.save = save;

@@ -1,0 +1,7 @@
+namespace Quillon;
+
+public interface IRewardHolder
+{
+    bool IsDirty { get; }
+    void MarkAsDirty();
+}
