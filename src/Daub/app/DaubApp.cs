@@ -66,6 +66,13 @@ public static class DaubApp
         Preferences.Use(preferences.Result);
 
         using var host = new GameHost(backend, CreateClock(options), options.Dt);
+        // A window plays sound (and rumbles a gamepad); headless, both are recorded and never heard.
+        using var audio = backend.HasWindow ? Engine.RaylibBackend.RaylibAudioDevice.Open() : null;
+        if (audio is not null)
+        {
+            AudioWorld.Use(audio);
+            Rumble.Use(new Engine.RaylibBackend.RaylibRumble());
+        }
         signals.Attach(host);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         host.Quitting += Preferences.Save;

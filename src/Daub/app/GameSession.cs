@@ -59,6 +59,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     [
         new("interstitials_shown", InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("rewarded_shown", RewardedShown.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new("sounds_played", AudioWorld.OneShotsStarted.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     private void OnAdDisplayed(AdProvider provider, AdType type)

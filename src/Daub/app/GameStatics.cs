@@ -14,6 +14,6 @@ public static class GameStatics
         SkinController.UnloadStatic();
         SkinStoreController.UnloadStatic();
         ParticlesController.UnloadStatic();
-        GameAudioController.Reset();
+        GameAudioController.UnloadStatic();
     }
 }

@@ -15,6 +15,8 @@ public static class EngineRuntime
         SceneManager.Reset();
         Input.Reset();
         Time.Reset(clock);
+        AudioWorld.Reset();
+        Rumble.Reset();
         Backend = null;
     }
 

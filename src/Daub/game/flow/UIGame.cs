@@ -34,6 +34,8 @@ public sealed class UIGame : UIPage
         HideReplayButton();
         skipButton?.OnClick.AddListener(SkipButton);
         replayButton?.OnClick.AddListener(ReplayButton);
+        foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
+            button.OnClick.AddListener(GameAudioController.PlayButtonAudio);
         if (replayButton is not null) replayPop = new UIScaleAnimation(replayButton);
         if (skipButton is not null) skipPop = new UIScaleAnimation(skipButton);
         // The developer bar is there only in builds whose settings switch the developer panel on.

@@ -64,6 +64,7 @@ public static class GameScene
         var controllerObj = new SceneObject("Game Controller");
         AddColorController(controllerObj);
         controllerObj.AddComponent<ParticlesController>();
+        controllerObj.AddComponent<GameAudioController>();
         controllerObj.AddComponent<SkinController>();
         controllerObj.AddComponent<SkinStoreController>();
         var controller = controllerObj.AddComponent<GameController>();
