@@ -1,8 +1,7 @@
 /// <summary>
 /// The background music: twelve bars at 90 beats a minute in C major (32 s), a soft pad, a rolling
 /// arpeggio, a round bass and, from the fifth bar, a bell melody. Notes that ring past the end wrap to
-/// the start, so the loop point cannot be heard. Each layer is made on a task of its own and the layers
-/// are summed in a fixed order, so the result is the same on every run.
+/// the start, so the loop point cannot be heard.
 /// </summary>
 public static class MusicLoop
 {
@@ -42,38 +41,30 @@ public static class MusicLoop
 
     public static float[] Make()
     {
-        var layers = new[]
-        {
-            Task.Run(() => Pad(detuneCents: -4, pan: -0.45)),
-            Task.Run(() => Pad(detuneCents: 4, pan: 0.45)),
-            Task.Run(Arpeggio),
-            Task.Run(Bass),
-            Task.Run(Bells),
-        };
-        Task.WaitAll(layers);
-        var mix = NewBuffer();
-        foreach (var layer in layers) mix.AddFrom(layer.Result);
+        var score = new Score(SampleRate);
+        Pad(score, detuneCents: -4, pan: -0.45);
+        Pad(score, detuneCents: 4, pan: 0.45);
+        Arpeggio(score);
+        Bass(score);
+        Bells(score);
+        var mix = new SampleBuffer(SampleRate, 2, Frames, wraps: true);
+        score.RenderInto(mix);
         return mix.Normalized(0.62f);
     }
 
-    private static SampleBuffer NewBuffer() => new(SampleRate, 2, Frames, wraps: true);
-
-    private static SampleBuffer Pad(double detuneCents, double pan)
+    private static void Pad(Score buffer, double detuneCents, double pan)
     {
-        var buffer = NewBuffer();
         var detune = Math.Pow(2, detuneCents / 1200);
         for (var bar = 0; bar < Bars; bar++)
         {
             foreach (var note in Progression[bar].Pad)
-                buffer.AddNote(bar * BarSeconds, SoundEffects.Note(note) * detune, BarSeconds, PadTone, 0.05, pan);
+                buffer.Add(bar * BarSeconds, SoundEffects.Note(note) * detune, BarSeconds, PadTone, 0.05, pan);
         }
-        return buffer;
     }
 
     // Eighth notes over the chord an octave up, rolling up and back, panned a little left and right in turn.
-    private static SampleBuffer Arpeggio()
+    private static void Arpeggio(Score buffer)
     {
-        var buffer = NewBuffer();
         int[] order = [0, 1, 2, 3, 2, 1, 2, 1];
         for (var bar = 0; bar < Bars; bar++)
         {
@@ -83,29 +74,24 @@ public static class MusicLoop
             {
                 var start = bar * BarSeconds + step * BeatSeconds / 2;
                 var accent = step % 4 == 0 ? 1.0 : 0.78;
-                buffer.AddNote(start, SoundEffects.Note(tones[order[step]]), BeatSeconds * 0.45, ArpTone, 0.085 * accent, step % 2 == 0 ? -0.3 : 0.3);
+                buffer.Add(start, SoundEffects.Note(tones[order[step]]), BeatSeconds * 0.45, ArpTone, 0.085 * accent, step % 2 == 0 ? -0.3 : 0.3);
             }
         }
-        return buffer;
     }
 
-    private static SampleBuffer Bass()
+    private static void Bass(Score buffer)
     {
-        var buffer = NewBuffer();
         for (var bar = 0; bar < Bars; bar++)
         {
             var root = SoundEffects.Note(Progression[bar].Bass);
-            buffer.AddNote(bar * BarSeconds, root, BeatSeconds * 1.8, BassTone, 0.2);
-            buffer.AddNote(bar * BarSeconds + 2 * BeatSeconds, root, BeatSeconds * 1.6, BassTone, 0.15);
+            buffer.Add(bar * BarSeconds, root, BeatSeconds * 1.8, BassTone, 0.2);
+            buffer.Add(bar * BarSeconds + 2 * BeatSeconds, root, BeatSeconds * 1.6, BassTone, 0.15);
         }
-        return buffer;
     }
 
-    private static SampleBuffer Bells()
+    private static void Bells(Score buffer)
     {
-        var buffer = NewBuffer();
         foreach (var (bar, beat, beats, note) in Melody)
-            buffer.AddNote(bar * BarSeconds + beat * BeatSeconds, SoundEffects.Note(note), beats * BeatSeconds * 0.9, BellTone, 0.11, 0.1);
-        return buffer;
+            buffer.Add(bar * BarSeconds + beat * BeatSeconds, SoundEffects.Note(note), beats * BeatSeconds * 0.9, BellTone, 0.11, 0.1);
     }
 }

@@ -11,6 +11,7 @@ public static class SoundEffects
     public static int Frames(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     // A soft, rounded tap: a low sine that falls in pitch within a few milliseconds, with a faint top.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] Button()
     {
         var buffer = new SampleBuffer(SampleRate, 1, Frames(ButtonSeconds), wraps: false);
@@ -29,12 +30,15 @@ public static class SoundEffects
     }
 
     // Air rushing past: noise through a band-pass whose centre sweeps up and back down, swelling in and out.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] Swipe()
     {
         var buffer = new SampleBuffer(SampleRate, 1, Frames(SwipeSeconds), wraps: false);
         uint noise = 0x9E3779B9;
-        double low = 0, band = 0;
-        const double damping = 1.1;
+        double low = 0, band = 0, soft = 0;
+        const double damping = 0.7;
+        // A gentle low-pass after the band-pass takes the hiss off the top.
+        var smoothing = 1 - Math.Exp(-2 * Math.PI * 2600.0 / SampleRate);
         var length = SwipeSeconds;
         for (var i = 0; i < buffer.Frames; i++)
         {
@@ -51,7 +55,8 @@ public static class SoundEffects
             band += f * high;
             // Rises over the first third, then falls away to nothing at the end.
             var envelope = SampleBuffer.Smooth(p / 0.32) * (1 - SampleBuffer.Smooth((p - 0.32) / 0.68));
-            buffer.Write(i, band * envelope, 1, 1);
+            soft += smoothing * (band - soft);
+            buffer.Write(i, soft * envelope, 1, 1);
         }
         return buffer.Normalized(0.36f);
     }
