@@ -31,6 +31,7 @@ public static class GamePages
 
         BuildGamePage(root.Transform);
         BuildCompletePage(root.Transform);
+        SettingsPage.Build(root.Transform);
         return controller;
     }
 
@@ -67,6 +68,7 @@ public static class GamePages
         page.skipButton = skip;
 
         page.devPanel = BuildDevPanel(safe.Transform, page);
+        page.settingsButton = SettingsPage.BuildGear(safe.Transform);
     }
 
     private static CurrencyUIPanelSimple BuildBalance(Transform parent)

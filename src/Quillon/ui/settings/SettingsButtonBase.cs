@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Quillon;
+
+/// <summary>A button of the settings panel: wires its click when created and offers a highlighted "selected" look.</summary>
+public abstract class SettingsButtonBase : Component
+{
+    public UIElement? RectTransform { get; private set; }
+    public UIButton? Button { get; private set; }
+    public bool IsSelected { get; protected set; }
+
+    protected override void Awake()
+    {
+        RectTransform = GetComponent<UIElement>();
+        Button = GetComponent<UIButton>();
+        Button?.OnClick.AddListener(OnClick);
+        IsSelected = false;
+        Deselect();
+        Init();
+    }
+
+    public abstract void Init();
+
+    public abstract void OnClick();
+
+    public virtual void Select() => IsSelected = true;
+
+    public virtual void Deselect() => IsSelected = false;
+
+    /// <summary>The framework's button sound; quiet when the audio module was not started.</summary>
+    public static void PlayButtonSound()
+    {
+        if (AudioController.IsInitialized) AudioController.PlaySound(AudioController.AudioClips?.buttonSound, 1f, 1f);
+    }
+
+    // The look of a switch under keyboard or pad selection: a soft highlight fading in.
+    internal static TweenCase? FadeSelection(UIImage? selectionImage, TweenCase? running, bool selected)
+    {
+        running?.Kill();
+        if (selectionImage is null) return null;
+        selectionImage.Color = selectionImage.Color.WithAlpha(0f);
+        selectionImage.SceneObject.SetActive(selected);
+        return selected ? selectionImage.DOFade(0.2f, 0.2f) : null;
+    }
+
+    // The link buttons' selected look: the UI's current selection is this button.
+    internal void SelectAsCurrent()
+    {
+        IsSelected = true;
+        EventSystem.CurrentSelected = null;
+        EventSystem.CurrentSelected = SceneObject;
+    }
+
+    internal void DeselectCurrent()
+    {
+        IsSelected = false;
+        EventSystem.CurrentSelected = null;
+    }
+}
