@@ -47,7 +47,7 @@ public sealed class GameAudioController : Component
         if (gap < COIN_MIN_GAP) return;
         coinPitch = gap > COIN_SERIES_RESET ? 1f : coinPitch + COIN_PITCH_STEP;
         lastCoinPickupTime = now;
-        AudioController.PlaySound(AudioController.AudioClips?.coinAudioClip, 1f, coinPitch);
+        if (AudioController.IsInitialized) AudioController.PlaySound(AudioController.AudioClips!.coinAudioClip, 1f, coinPitch);
     }
 
     public static void PlayWinAudio() => Play(AudioController.AudioClips?.winAudioClip);
