@@ -76,7 +76,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return false;
         }
         open = ready;
-        if (!ready) Log.Info("[Audio]: no sound device (no sound card or sound server); the game runs silent");
+        Log.Info(ready ? "[Audio]: sound device open" : "[Audio]: no sound device (no sound card or sound server); the game runs silent");
         return ready;
     }
 
