@@ -37,6 +37,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             // raylib's own failure lines are warnings; the game's one line about it is enough.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaMessages.Quiet();
             try
             {
                 Raylib.InitAudioDevice();
