@@ -32,6 +32,9 @@ public sealed class UISettings : UIPage, IPopupWindow
         if (safeAreaTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaTransform);
         closeButton?.OnClick.AddListener(OnCloseButtonClicked);
         backgroundImage?.AddEvent(EventTriggerType.PointerDown, OnBackgroundClicked);
+        // Switched off while hidden: its buttons and layout cost nothing during play, and the switches
+        // read the audio and haptic state afresh each time the panel opens.
+        panelRectTransform?.SceneObject.SetActive(false);
     }
 
     public void RecalculatePanelSize()
@@ -50,6 +53,7 @@ public sealed class UISettings : UIPage, IPopupWindow
 
     public override void PlayShowAnimation()
     {
+        panelRectTransform?.SceneObject.SetActive(true);
         RecalculatePanelSize();
         panelCase?.Kill();
         backgroundCase?.Kill();
@@ -75,10 +79,16 @@ public sealed class UISettings : UIPage, IPopupWindow
             panelCase = panelRectTransform.DOAnchoredPosition(HiddenPosition, AnimationDuration).SetEasing(Ease.Type.SineIn);
         if (backgroundImage is null)
         {
-            UIController.OnPageClosed(this);
+            Closed();
             return;
         }
-        backgroundCase = backgroundImage.DOFade(0f, AnimationDuration).OnComplete(reportClosed ??= () => UIController.OnPageClosed(this));
+        backgroundCase = backgroundImage.DOFade(0f, AnimationDuration).OnComplete(reportClosed ??= Closed);
+    }
+
+    private void Closed()
+    {
+        panelRectTransform?.SceneObject.SetActive(false);
+        UIController.OnPageClosed(this);
     }
 
     public void OnCloseButtonClicked()
