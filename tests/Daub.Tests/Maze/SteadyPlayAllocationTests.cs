@@ -28,10 +28,14 @@ public class SteadyPlayAllocationTests
         game.Frames(12);
     }
 
-    [Fact]
-    public void RollingBackAndForthAllocatesNothingAfterTheFirstRolls()
+    // With sound, every roll also starts the swipe sound on a pooled source and a bounce may vibrate.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RollingBackAndForthAllocatesNothingAfterTheFirstRolls(bool withSound)
     {
-        using var game = CleanGameStart();
+        using var folder = new TempFolder();
+        using var game = withSound ? GameStartWithSound(folder.Path) : CleanGameStart();
         for (var i = 0; i < 4; i++) Drag(game, i % 2 == 0 ? 1 : -1);
         var painted = LevelController.UnpaintedCells.Count;
 
@@ -48,6 +52,27 @@ public class SteadyPlayAllocationTests
         Assert.Equal(painted, LevelController.UnpaintedCells.Count);
         Assert.False(GameController.IsLevelComplete);
         Assert.Equal(0, allocated);
+        if (withSound) Assert.True(((RecordingAudioDevice)AudioWorld.Device).PlayCount >= 24);
+    }
+
+    private static MazeFixture GameStartWithSound(string saveFolder)
+    {
+        PoolManager.UnloadStatic();
+        return new MazeFixture([Start, Start], saveFolder: saveFolder, beforeScene: () =>
+        {
+            AudioController.Init(GameSounds.Shared.Clips, 4);
+            Haptic.Init();
+        });
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("daub-steady-").FullName;
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static MazeFixture CleanGameStart() => Colors.CleanGame.Start(Start, Start);
