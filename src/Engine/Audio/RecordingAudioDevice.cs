@@ -16,27 +16,17 @@ public sealed class RecordingAudioDevice(int capacity = 512) : IAudioDevice
         public bool Released;
     }
 
-    private readonly PlayedSound[] ring = new PlayedSound[Math.Max(1, capacity)];
+    private readonly RecentRing<PlayedSound> ring = new(capacity);
     private readonly List<VoiceState> voices = new(16);
-    private int next;
 
     public bool IsReady => true;
-    public int Capacity => ring.Length;
+    public int Capacity => ring.Capacity;
 
     /// <summary>Every start since this device was made, also those the ring no longer holds.</summary>
-    public int PlayCount { get; private set; }
+    public int PlayCount => ring.Count;
 
     /// <summary>The kept starts, oldest first.</summary>
-    public IReadOnlyList<PlayedSound> Played
-    {
-        get
-        {
-            var kept = Math.Min(PlayCount, ring.Length);
-            var list = new PlayedSound[kept];
-            for (var i = 0; i < kept; i++) list[i] = ring[(next - kept + i + ring.Length) % ring.Length];
-            return list;
-        }
-    }
+    public IReadOnlyList<PlayedSound> Played => ring.ToArray();
 
     public int VoiceCount => voices.Count;
 
@@ -57,9 +47,7 @@ public sealed class RecordingAudioDevice(int capacity = 512) : IAudioDevice
         if (!Valid(voice)) return;
         var now = Time.UnscaledTimeAsDouble;
         voices[voice] = new VoiceState { Clip = clip, Settings = settings, StartedAt = now, Playing = true };
-        ring[next] = new PlayedSound(voice, clip, settings.Volume, settings.Pitch, settings.Pan, settings.Loop, Time.TimeSinceStart, now);
-        next = (next + 1) % ring.Length;
-        PlayCount++;
+        ring.Add(new PlayedSound(voice, clip, settings.Volume, settings.Pitch, settings.Pan, settings.Loop, Time.TimeSinceStart, now));
     }
 
     public void Update(int voice, VoiceSettings settings)

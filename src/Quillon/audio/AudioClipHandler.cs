@@ -33,27 +33,20 @@ public sealed class AudioClipHandler
     }
 
     public AudioClipHandler(AudioType audioType, float clipVolume, float minDelay, AudioSource? customAudioSource = null)
+        : this(audioType, clipVolume)
     {
-        this.audioType = audioType;
-        this.clipVolume = clipVolume;
         this.minDelay = minDelay;
         this.customAudioSource = customAudioSource;
         advancedSettings = true;
-        Init();
     }
 
     public AudioClipHandler(AudioType audioType, float clipVolume, float minDelay, DuoFloat pitchRange, int pitchSteps, float pitchResetTime, AudioSource? customAudioSource = null)
+        : this(audioType, clipVolume, minDelay, customAudioSource)
     {
-        this.audioType = audioType;
-        this.clipVolume = clipVolume;
-        this.minDelay = minDelay;
         this.pitchRange = pitchRange;
         this.pitchSteps = pitchSteps;
         this.pitchResetTime = pitchResetTime;
-        this.customAudioSource = customAudioSource;
-        advancedSettings = true;
         dynamicPitch = true;
-        Init();
     }
 
     public void Init()

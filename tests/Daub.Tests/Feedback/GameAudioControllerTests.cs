@@ -8,18 +8,8 @@ namespace Daub.Tests.Feedback;
 // the recording devices.
 public sealed class GameAudioControllerTests : IDisposable
 {
-    private const string Corridor = "S...\n";
-    private readonly string folder = Directory.CreateTempSubdirectory("daub-feedback-").FullName;
-    private readonly MazeFixture game;
-
-    public GameAudioControllerTests()
-    {
-        game = new MazeFixture([Corridor], dt: 0.01, saveFolder: folder, beforeScene: () =>
-        {
-            AudioController.Init(GameSounds.Shared.Clips, 4);
-            Haptic.Init();
-        });
-    }
+    private readonly SoundGame sound = new(["S...\n"], dt: 0.01);
+    private MazeFixture game => sound.Game;
 
     private static RecordingAudioDevice Device => (RecordingAudioDevice)AudioWorld.Device;
     private static RecordingRumble Pad => (RecordingRumble)Rumble.Device;
@@ -106,9 +96,5 @@ public sealed class GameAudioControllerTests : IDisposable
         Assert.All(Device.Played, p => Assert.Equal(1f, p.Volume));
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => sound.Dispose();
 }

@@ -7,19 +7,9 @@ namespace Daub.Tests.Feedback;
 // The settings popup on the game page, with the audio and haptic modules and a save file of its own.
 public sealed class SettingsPanelTests : IDisposable
 {
-    private const string TwoMoves = "S..\n.##\n";
-    private readonly string folder = Directory.CreateTempSubdirectory("daub-settings-").FullName;
-    private readonly MazeFixture game;
-
-    public SettingsPanelTests()
-    {
-        game = new MazeFixture([TwoMoves], saveFolder: folder, beforeScene: () =>
-        {
-            AudioController.Init(GameSounds.Shared.Clips, 4);
-            Haptic.Init();
-            Monetization.Init(new MonetizationSettings { privacyLink = "https://example.com/p", termsOfUseLink = "https://example.com/t" });
-        });
-    }
+    private readonly SoundGame sound = new(["S..\n.##\n"], alsoBeforeScene: () =>
+        Monetization.Init(new MonetizationSettings { privacyLink = "https://example.com/p", termsOfUseLink = "https://example.com/t" }));
+    private MazeFixture game => sound.Game;
 
     private static UISettings Panel => UIController.GetPage<UISettings>()!;
 
@@ -119,9 +109,5 @@ public sealed class SettingsPanelTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => sound.Dispose();
 }

@@ -34,8 +34,9 @@ public class SteadyPlayAllocationTests
     [InlineData(true)]
     public void RollingBackAndForthAllocatesNothingAfterTheFirstRolls(bool withSound)
     {
-        using var folder = new TempFolder();
-        using var game = withSound ? GameStartWithSound(folder.Path) : CleanGameStart();
+        using var sound = withSound ? new Feedback.SoundGame([Start, Start]) : null;
+        using var plain = withSound ? null : CleanGameStart();
+        var game = sound?.Game ?? plain!;
         for (var i = 0; i < 4; i++) Drag(game, i % 2 == 0 ? 1 : -1);
         var painted = LevelController.UnpaintedCells.Count;
 
@@ -53,26 +54,6 @@ public class SteadyPlayAllocationTests
         Assert.False(GameController.IsLevelComplete);
         Assert.Equal(0, allocated);
         if (withSound) Assert.True(((RecordingAudioDevice)AudioWorld.Device).PlayCount >= 24);
-    }
-
-    private static MazeFixture GameStartWithSound(string saveFolder)
-    {
-        PoolManager.UnloadStatic();
-        return new MazeFixture([Start, Start], saveFolder: saveFolder, beforeScene: () =>
-        {
-            AudioController.Init(GameSounds.Shared.Clips, 4);
-            Haptic.Init();
-        });
-    }
-
-    private sealed class TempFolder : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("daub-steady-").FullName;
-
-        public void Dispose()
-        {
-            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
-        }
     }
 
     private static MazeFixture CleanGameStart() => Colors.CleanGame.Start(Start, Start);

@@ -33,16 +33,6 @@ public abstract class SettingsButtonBase : Component
         if (AudioController.IsInitialized) AudioController.PlaySound(AudioController.AudioClips?.buttonSound, 1f, 1f);
     }
 
-    // The look of a switch under keyboard or pad selection: a soft highlight fading in.
-    internal static TweenCase? FadeSelection(UIImage? selectionImage, TweenCase? running, bool selected)
-    {
-        running?.Kill();
-        if (selectionImage is null) return null;
-        selectionImage.Color = selectionImage.Color.WithAlpha(0f);
-        selectionImage.SceneObject.SetActive(selected);
-        return selected ? selectionImage.DOFade(0.2f, 0.2f) : null;
-    }
-
     // The link buttons' selected look: the UI's current selection is this button.
     internal void SelectAsCurrent()
     {

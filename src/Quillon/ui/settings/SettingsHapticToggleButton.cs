@@ -1,20 +1,8 @@
-using Engine;
-
 namespace Quillon;
 
 /// <summary>The vibration switch; its look follows the switch through <see cref="Haptic.StateChanged"/>.</summary>
-public sealed class SettingsHapticToggleButton : SettingsButtonBase
+public sealed class SettingsHapticToggleButton : SettingsToggleButtonBase
 {
-    public UIImage? imageRef;
-    public UIImage? selectionImage;
-    public string activeSprite = "";
-    public string disableSprite = "";
-
-    private bool isActive = true;
-    private TweenCase? selectionFadeCase;
-
-    public bool IsActive => isActive;
-
     public override void Init() { }
 
     protected override void OnEnable()
@@ -36,22 +24,5 @@ public sealed class SettingsHapticToggleButton : SettingsButtonBase
     {
         isActive = value;
         Redraw();
-    }
-
-    public void Redraw()
-    {
-        if (imageRef is not null) imageRef.SpriteName = isActive ? activeSprite : disableSprite;
-    }
-
-    public override void Select()
-    {
-        IsSelected = true;
-        selectionFadeCase = FadeSelection(selectionImage, selectionFadeCase, true);
-    }
-
-    public override void Deselect()
-    {
-        IsSelected = false;
-        selectionFadeCase = FadeSelection(selectionImage, selectionFadeCase, false);
     }
 }

@@ -2,14 +2,16 @@ using Engine;
 
 namespace Quillon;
 
-/// <summary>Opens the privacy policy, shown only when monetization is active and the link is set.</summary>
-public sealed class SettingsPrivacyButton : SettingsButtonBase
+/// <summary>A link of the monetization settings, shown only when monetization is active and the link is set.</summary>
+public abstract class SettingsMonetizationLinkButton : SettingsButtonBase
 {
     public string url = "";
 
+    protected abstract string? LinkOf(MonetizationSettings settings);
+
     public override void Init()
     {
-        var link = Monetization.IsActive ? Monetization.Settings?.privacyLink : null;
+        var link = Monetization.IsActive && Monetization.Settings is { } settings ? LinkOf(settings) : null;
         if (string.IsNullOrEmpty(link)) SceneObject.SetActive(false);
         else url = link;
     }
@@ -26,28 +28,16 @@ public sealed class SettingsPrivacyButton : SettingsButtonBase
     public override void Deselect() => DeselectCurrent();
 }
 
-/// <summary>Opens the terms of use, shown only when monetization is active and the link is set.</summary>
-public sealed class SettingsTermsButton : SettingsButtonBase
+/// <summary>Opens the privacy policy.</summary>
+public sealed class SettingsPrivacyButton : SettingsMonetizationLinkButton
 {
-    public string url = "";
+    protected override string? LinkOf(MonetizationSettings settings) => settings.privacyLink;
+}
 
-    public override void Init()
-    {
-        var link = Monetization.IsActive ? Monetization.Settings?.termsOfUseLink : null;
-        if (string.IsNullOrEmpty(link)) SceneObject.SetActive(false);
-        else url = link;
-    }
-
-    public override void OnClick()
-    {
-        if (string.IsNullOrEmpty(url)) return;
-        Browser.Open(url);
-        PlayButtonSound();
-    }
-
-    public override void Select() => SelectAsCurrent();
-
-    public override void Deselect() => DeselectCurrent();
+/// <summary>Opens the terms of use.</summary>
+public sealed class SettingsTermsButton : SettingsMonetizationLinkButton
+{
+    protected override string? LinkOf(MonetizationSettings settings) => settings.termsOfUseLink;
 }
 
 /// <summary>Asks the store for the player's earlier purchases; shown exactly when monetization is active.</summary>

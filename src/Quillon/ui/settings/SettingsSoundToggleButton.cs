@@ -1,22 +1,12 @@
-using Engine;
-
 namespace Quillon;
 
 /// <summary>A sound or music switch (or, when universal, both): on is volume 1, off is 0.</summary>
-public sealed class SettingsSoundToggleButton : SettingsButtonBase
+public sealed class SettingsSoundToggleButton : SettingsToggleButtonBase
 {
     public bool universal;
     public AudioType type;
-    public UIImage? imageRef;
-    public UIImage? selectionImage;
-    public string activeSprite = "";
-    public string disableSprite = "";
 
-    private bool isActive = true;
     private AudioType[] availableAudioTypes = [];
-    private TweenCase? selectionFadeCase;
-
-    public bool IsActive => isActive;
 
     public override void Init()
     {
@@ -65,22 +55,5 @@ public sealed class SettingsSoundToggleButton : SettingsButtonBase
         if (!universal && audioType != type) return;
         isActive = GetState();
         Redraw();
-    }
-
-    public void Redraw()
-    {
-        if (imageRef is not null) imageRef.SpriteName = isActive ? activeSprite : disableSprite;
-    }
-
-    public override void Select()
-    {
-        IsSelected = true;
-        selectionFadeCase = FadeSelection(selectionImage, selectionFadeCase, true);
-    }
-
-    public override void Deselect()
-    {
-        IsSelected = false;
-        selectionFadeCase = FadeSelection(selectionImage, selectionFadeCase, false);
     }
 }
