@@ -217,8 +217,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Raylib.SetAudioStreamPan(stream, RaylibPan(s.Pan));
     }
 
-    // raylib's pan runs from 0 to 1 with 0.5 the middle.
-    internal static float RaylibPan(float pan) => 0.5f + Math.Clamp(pan, -1f, 1f) * 0.5f;
+    // raylib's pan runs from 0 to 1 with 0.5 the middle, and 1 is the left speaker (measured on a
+    // recording of its output: a tone at 1 came out of the first channel only).
+    internal static float RaylibPan(float pan) => 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f;
 
     private Voice? Find(int voice) => (uint)voice < (uint)voices.Count && !voices[voice].Released ? voices[voice] : null;
 

@@ -114,21 +114,14 @@ public static class AudioController
         }
     }
 
-    public static void PlaySound(AudioClip? clip, float volumePercentage = 1f, float pitch = 1f, float minDelay = 0f)
-    {
-        if (clip is null)
-        {
-            Log.Error(PREFIX + "Audio clip is null");
-            return;
-        }
-        if (audioSourcesPool is null) return;
-        var source = GetAudioSource();
-        source.AudioSource.SpatialBlend = 0f;
-        source.AudioSource.Pitch = pitch;
-        source.Play(clip, volumePercentage, AudioType.Sound);
-    }
+    public static void PlaySound(AudioClip? clip, float volumePercentage = 1f, float pitch = 1f, float minDelay = 0f) =>
+        Play(clip, null, volumePercentage, pitch);
 
-    public static void PlaySound(AudioClip? clip, Vec3 position, float volumePercentage = 1f, float pitch = 1f, float minDelay = 0f)
+    public static void PlaySound(AudioClip? clip, Vec3 position, float volumePercentage = 1f, float pitch = 1f, float minDelay = 0f) =>
+        Play(clip, position, volumePercentage, pitch);
+
+    // Throttling is the clip handlers' business: minDelay changes nothing here.
+    private static void Play(AudioClip? clip, Vec3? position, float volumePercentage, float pitch)
     {
         if (clip is null)
         {
@@ -137,8 +130,8 @@ public static class AudioController
         }
         if (audioSourcesPool is null) return;
         var source = GetAudioSource();
-        source.sceneObject.Transform.Position = position;
-        source.AudioSource.SpatialBlend = 1f;
+        if (position is { } at) source.sceneObject.Transform.Position = at;
+        source.AudioSource.SpatialBlend = position is null ? 0f : 1f;
         source.AudioSource.Pitch = pitch;
         source.Play(clip, volumePercentage, AudioType.Sound);
     }

@@ -46,6 +46,20 @@ public sealed class AudioControllerTests : AudioFixture
     }
 
     [Fact]
+    public void A_sound_at_a_place_is_heard_from_the_listener_through_the_default_roll_off_and_spread()
+    {
+        StartAudio();
+        AudioController.PlaySound(Long, new Vec3(15, 0, 0));
+        AudioController.PlaySound(Long);
+
+        var placed = Device.Played[0];
+        // Half of the 30 units of the falling curve, to the right; a spread of 180 halves the pan.
+        Assert.Equal((0.5f, 0.5f), (MathF.Round(placed.Volume, 3), MathF.Round(placed.Pan, 3)));
+        Assert.Equal((1f, 0f), (Device.Played[1].Volume, Device.Played[1].Pan));
+        Assert.NotNull(AudioController.AudioListener);
+    }
+
+    [Fact]
     public void Volumes_survive_a_restart_through_the_audio_record()
     {
         StartAudio();
