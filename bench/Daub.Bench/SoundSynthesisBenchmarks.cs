@@ -11,7 +11,7 @@ public class SoundSynthesisBenchmarks
     public int AllClips()
     {
         var sounds = GameSounds.Make();
-        sounds.Ready.Wait();
+        sounds.StartMaking().Wait();
         return sounds.Music.Samples.Length;
     }
 

@@ -12,10 +12,9 @@ internal static unsafe class MusicStreams
 {
     public const int SlotCount = 4;
 
-    private sealed class Feed
+    private sealed class Feed(AudioClip clip)
     {
-        public float[] Samples = [];
-        public int Channels = 1;
+        public readonly AudioClip Clip = clip;
         public int Position;
     }
 
@@ -29,11 +28,9 @@ internal static unsafe class MusicStreams
         var slot = reuseSlot >= 0 ? reuseSlot : FreeSlot();
         if (slot < 0) return -1;
         Stop(slot);
-        var samples = clip.Samples;
-        if (samples.Length == 0) return -1;
         var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
         if (!Raylib.IsAudioStreamValid(stream)) return -1;
-        Volatile.Write(ref feeds[slot], new Feed { Samples = samples, Channels = clip.Channels });
+        Volatile.Write(ref feeds[slot], new Feed(clip));
         streams[slot] = stream;
         loaded[slot] = true;
         Raylib.SetAudioStreamCallback(stream, Callback(slot));
@@ -85,16 +82,17 @@ internal static unsafe class MusicStreams
     private static void Fill3(void* buffer, uint frames) => Fill(3, buffer, frames);
 
     // On the audio thread: the clip again and again, wrapping at its end, so the loop has no seam.
+    // Silence while its samples are still being made: the audio thread never waits for them.
     private static void Fill(int slot, void* buffer, uint frames)
     {
-        var output = new Span<float>(buffer, (int)frames * Math.Max(1, Volatile.Read(ref feeds[slot])?.Channels ?? 1));
         var feed = Volatile.Read(ref feeds[slot]);
-        if (feed is null || feed.Samples.Length == 0)
+        var output = new Span<float>(buffer, (int)frames * (feed?.Clip.Channels ?? 1));
+        if (feed is null || !feed.Clip.SamplesReady || feed.Clip.Samples.Length == 0)
         {
             output.Clear();
             return;
         }
-        var source = feed.Samples;
+        var source = feed.Clip.Samples;
         var at = feed.Position;
         var written = 0;
         while (written < output.Length)

@@ -85,6 +85,8 @@ public static class DaubApp
         {
             stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
             startupTimes.FrameShown();
+            // The sounds are made once the first picture is up: until then the window has every core.
+            if (audio is not null && host.FramesRun == 1) GameSounds.Shared.StartMaking();
         };
         if (prepared is null)
         {

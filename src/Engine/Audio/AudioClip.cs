@@ -2,12 +2,12 @@ namespace Engine;
 
 /// <summary>
 /// A sound made of float samples in -1…1, interleaved when there are two channels. Its length is known
-/// at once; the samples may still be in the making on another thread (see <see cref="Deferred"/>), and
-/// whoever needs them first waits for them.
+/// at once; the samples may be made later (see <see cref="Deferred"/>): by whoever starts that on a
+/// worker thread, or else by the first that needs them.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Task<float[]>? making;
+    private readonly Lazy<float[]>? making;
     private float[]? samples;
 
     public AudioClip(string name, int sampleRate, int channels, float[] samples)
@@ -22,7 +22,7 @@ public sealed class AudioClip
         this.samples = samples;
     }
 
-    private AudioClip(string name, int sampleRate, int channels, int frameCount, Task<float[]> making)
+    private AudioClip(string name, int sampleRate, int channels, int frameCount, Lazy<float[]> making)
     {
         Name = name;
         SampleRate = sampleRate;
@@ -31,11 +31,11 @@ public sealed class AudioClip
         this.making = making;
     }
 
-    /// <summary>A clip whose <paramref name="frameCount"/> frames come from <paramref name="making"/>.</summary>
-    public static AudioClip Deferred(string name, int sampleRate, int channels, int frameCount, Task<float[]> making)
+    /// <summary>A clip whose <paramref name="frameCount"/> frames <paramref name="make"/> makes, once, when first asked.</summary>
+    public static AudioClip Deferred(string name, int sampleRate, int channels, int frameCount, Func<float[]> make)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "one or two channels");
-        return new AudioClip(name, sampleRate, channels, frameCount, making);
+        return new AudioClip(name, sampleRate, channels, frameCount, new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
     public string Name { get; }
@@ -44,9 +44,9 @@ public sealed class AudioClip
     public int FrameCount { get; }
     public float Length => (float)FrameCount / SampleRate;
 
-    public bool SamplesReady => samples is not null || making is { IsCompletedSuccessfully: true };
+    public bool SamplesReady => samples is not null || making is { IsValueCreated: true };
 
-    /// <summary>The samples, waiting for them when they are still being made; empty when making them failed.</summary>
+    /// <summary>The samples, made now or waited for when they are still being made; empty when making them failed.</summary>
     public float[] Samples
     {
         get
@@ -54,7 +54,7 @@ public sealed class AudioClip
             if (samples is not null) return samples;
             try
             {
-                samples = making!.GetAwaiter().GetResult();
+                samples = making!.Value;
             }
             catch (Exception e)
             {

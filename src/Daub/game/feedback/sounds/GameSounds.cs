@@ -2,49 +2,47 @@ using Engine;
 using Quillon;
 
 /// <summary>
-/// The game's clips. Making them starts on worker threads the first time they are asked for; the clips
-/// exist at once with their lengths, and a clip's samples are waited for only when it is first played.
-/// The same for every run in the process, so it is made once.
+/// The game's clips. They exist at once with their lengths; their samples are made by
+/// <see cref="StartMaking"/> on worker threads (a window run calls it once its first picture is shown,
+/// so that picture does not share the cores with it), or else by the first play that needs them.
+/// The same for every run in the process, so they are made once.
 /// </summary>
 public sealed class GameSounds
 {
     private static readonly Lazy<GameSounds> shared = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<Task> making;
 
     public static GameSounds Shared => shared.Value;
 
-    /// <summary>Starts making the clips, so they are ready before the game needs them.</summary>
-    public static void Start() => _ = shared.Value;
-
-    private GameSounds(AudioClips clips, AudioClip music, Task ready)
+    private GameSounds(AudioClips clips, AudioClip music)
     {
         Clips = clips;
         Music = music;
-        Ready = ready;
+        making = new Lazy<Task>(() => Task.Run(() =>
+        {
+            // The music is the big one and spreads over the cores itself; the effects go beside it.
+            var effects = Task.Run(() => { foreach (var clip in Clips.All()) _ = clip.Samples; });
+            _ = Music.Samples;
+            effects.Wait();
+        }));
     }
 
     public AudioClips Clips { get; }
     public AudioClip Music { get; }
-    /// <summary>Done when every clip has its samples.</summary>
-    public Task Ready { get; }
 
-    public static GameSounds Make()
-    {
-        var button = Task.Run(SoundEffects.Button);
-        var swipe = Task.Run(SoundEffects.Swipe);
-        var coin = Task.Run(SoundEffects.Coin);
-        var win = Task.Run(SoundEffects.Win);
-        var music = Task.Run(MusicLoop.Make);
-        var clips = new AudioClips
+    /// <summary>Starts making every clip's samples; done when the task is. Later calls return the same task.</summary>
+    public Task StartMaking() => making.Value;
+
+    public static GameSounds Make() => new(
+        new AudioClips
         {
-            buttonSound = Effect("button", SoundEffects.ButtonSeconds, button),
-            swipeAudioClip = Effect("swipe", SoundEffects.SwipeSeconds, swipe),
-            coinAudioClip = Effect("coin", SoundEffects.CoinSeconds, coin),
-            winAudioClip = Effect("win", SoundEffects.WinSeconds, win),
-        };
-        var musicClip = AudioClip.Deferred("music", MusicLoop.SampleRate, 2, MusicLoop.Frames, music);
-        return new GameSounds(clips, musicClip, Task.WhenAll(button, swipe, coin, win, music));
-    }
+            buttonSound = Effect("button", SoundEffects.ButtonSeconds, SoundEffects.Button),
+            swipeAudioClip = Effect("swipe", SoundEffects.SwipeSeconds, SoundEffects.Swipe),
+            coinAudioClip = Effect("coin", SoundEffects.CoinSeconds, SoundEffects.Coin),
+            winAudioClip = Effect("win", SoundEffects.WinSeconds, SoundEffects.Win),
+        },
+        AudioClip.Deferred("music", MusicLoop.SampleRate, 2, MusicLoop.Frames, MusicLoop.Make));
 
-    private static AudioClip Effect(string name, double seconds, Task<float[]> making) =>
-        AudioClip.Deferred(name, SoundEffects.SampleRate, 1, SoundEffects.Frames(seconds), making);
+    private static AudioClip Effect(string name, double seconds, Func<float[]> make) =>
+        AudioClip.Deferred(name, SoundEffects.SampleRate, 1, SoundEffects.Frames(seconds), make);
 }
