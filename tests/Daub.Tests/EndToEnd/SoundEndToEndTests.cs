@@ -9,7 +9,8 @@ public sealed class SoundEndToEndTests(ITestOutputHelper output)
     private const int Height = 960;
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(40);
 
-    // Where the switches sit in a 540 × 960 window, and their colours when on and off.
+    // Where the gear and the switches sit in a 540 × 960 window, and the colour of a switch that is on.
+    private static readonly (int X, int Y) Gear = (41, 32);
     private static readonly (int X, int Y) SoundSwitch = (437, 544);
     private static readonly (int X, int Y) MusicSwitch = (437, 619);
     private const uint SwitchOn = 0x4CC77AFF;
@@ -55,7 +56,7 @@ public sealed class SoundEndToEndTests(ITestOutputHelper output)
         game.Start("--window", $"{Width}x{Height}");
         var window = game.FindWindow();
         game.WaitForLogLine("[Game]: playable", Step, skip: playable);
-        window.PressKey("Escape");
+        window.Tap(Gear.X, Gear.Y);
         Thread.Sleep(800);
         return window;
     }
