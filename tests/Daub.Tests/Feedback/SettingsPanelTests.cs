@@ -86,6 +86,37 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Arrow_keys_walk_the_shown_buttons_and_Enter_presses_the_selected_one()
+    {
+        Key(Engine.Key.Escape);
+        game.Frames(25);
+        var navigation = Panel.GetComponent<SettingsKeyboardNavigation>()!;
+        Assert.Null(navigation.Selected);
+
+        Key(Engine.Key.Down);
+        var sound = Assert.IsType<SettingsSoundToggleButton>(navigation.Selected);
+        Assert.True(sound.IsSelected && sound.selectionImage!.SceneObject.ActiveSelf);
+        Key(Engine.Key.Enter);
+        Assert.Equal(0f, AudioController.GetVolume(Quillon.AudioType.Sound));
+        // The ball stays: the arrows belong to the panel while it is open.
+        var start = game.Ball.LevelPosition;
+        for (var i = 0; i < 3; i++) Key(Engine.Key.Down);
+        Assert.IsType<SettingsPrivacyButton>(navigation.Selected);
+        Assert.Equal(navigation.Selected!.SceneObject, EventSystem.CurrentSelected);
+        Assert.False(sound.IsSelected);
+        for (var i = 0; i < 5; i++) Key(Engine.Key.Down);
+        Assert.IsType<SettingsRestoreButton>(navigation.Selected);
+        Key(Engine.Key.Up);
+        Assert.IsType<SettingsTermsButton>(navigation.Selected);
+        Assert.Equal(start, game.Ball.LevelPosition);
+
+        Key(Engine.Key.Escape);
+        game.Frames(25);
+        Assert.Null(navigation.Selected);
+        Assert.Null(EventSystem.CurrentSelected);
+    }
+
+    [Fact]
     public void The_links_open_in_the_browser_and_restore_asks_the_purchase_manager()
     {
         var opened = new List<string>();

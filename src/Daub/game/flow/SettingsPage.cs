@@ -62,6 +62,7 @@ public static class SettingsPage
         restore.SceneObject.AddComponent<SettingsElementsGroup>();
 
         ButtonShortcut.Add(page.closeButton, Key.Escape);
+        pageObj.AddComponent<SettingsKeyboardNavigation>().page = page;
         return page;
     }
 
@@ -117,7 +118,7 @@ public static class SettingsPage
     {
         var holder = Row(label + " Row", parent, RowHeight);
         var button = UIBuild.Button(label + " Switch", holder.Transform, RowColor, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(928, 126), 40);
-        var selection = UIBuild.Image("Selection", button.Transform, Color.White.WithAlpha(0f), Vec2.Zero, Vec2.Zero, Vec2.Zero, 40);
+        var selection = UIBuild.Image("Selection", button.Transform, Ink.WithAlpha(0f), Vec2.Zero, Vec2.Zero, Vec2.Zero, 40);
         selection.Stretch();
         selection.SceneObject.SetActive(false);
         var text = UIBuild.Text("Label", button.Transform, label, 54, Ink);

@@ -33,17 +33,25 @@ public abstract class SettingsButtonBase : Component
         if (AudioController.IsInitialized) AudioController.PlaySound(AudioController.AudioClips?.buttonSound, 1f, 1f);
     }
 
-    // The link buttons' selected look: the UI's current selection is this button.
+    // The link buttons' selected look: the UI's current selection is this button, drawn a shade lighter.
+    private Color? unselectedColor;
+
     internal void SelectAsCurrent()
     {
         IsSelected = true;
         EventSystem.CurrentSelected = null;
         EventSystem.CurrentSelected = SceneObject;
+        if (Button is null || unselectedColor is not null) return;
+        unselectedColor = Button.NormalColor;
+        Button.NormalColor = Color.Lerp(Button.NormalColor, Color.White, 0.3f);
     }
 
     internal void DeselectCurrent()
     {
         IsSelected = false;
-        EventSystem.CurrentSelected = null;
+        if (EventSystem.CurrentSelected == SceneObject) EventSystem.CurrentSelected = null;
+        if (Button is null || unselectedColor is not { } color) return;
+        Button.NormalColor = color;
+        unselectedColor = null;
     }
 }
