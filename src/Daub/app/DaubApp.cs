@@ -73,6 +73,13 @@ public static class DaubApp
         Preferences.Use(preferences.Result);
 
         using var host = new GameHost(backend, CreateClock(options), FrameTime(options));
+        // A window plays sound (and rumbles a gamepad); headless, both are recorded and never heard.
+        using var audio = backend.HasWindow ? Engine.RaylibBackend.RaylibAudioDevice.Open() : null;
+        if (audio is not null)
+        {
+            AudioWorld.Use(audio);
+            Rumble.Use(new Engine.RaylibBackend.RaylibRumble());
+        }
         signals.Attach(host);
         host.ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         host.Quitting += Preferences.Save;
@@ -85,6 +92,8 @@ public static class DaubApp
         {
             stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
             startupTimes.FrameShown();
+            // The sounds are made once the first picture is up: until then the window has every core.
+            if (audio is not null && host.FramesRun == 1) GameSounds.Shared.StartMaking();
         };
         if (prepared is null)
         {

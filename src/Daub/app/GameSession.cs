@@ -118,6 +118,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         new("skin_previews", SkinPreviews.PreviewsDrawn.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("skin_previews_ms", SkinPreviews.BakeMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
         new("skin_previews_warmup_ms", SkinPreviews.WarmUpMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
+        new("sounds_played", AudioWorld.OneShotsStarted.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     private void OnAdDisplayed(AdProvider provider, AdType type)

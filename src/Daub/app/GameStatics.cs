@@ -12,7 +12,7 @@ public static class GameStatics
         GameController.UnloadStatic();
         ColorController.UnloadStatic();
         SkinStoreController.UnloadStatic();
-        GameAudioController.Reset();
+        GameAudioController.UnloadStatic();
         CreativesPointerController.UnloadStatic();
     }
 }

@@ -53,6 +53,8 @@ public sealed class StartupSettings
         }
         // The coin database is the game's own; a file cannot replace it.
         if (settings.GetModule<CurrencyInitModule>() is { } currencies) currencies.currenciesDatabase = GameModules.CreateCurrencyDatabase();
+        // So are its sounds, made by code.
+        if (settings.GetModule<AudioInitModule>() is { } audio) audio.audioSettings = GameSounds.Shared.Clips;
         var loading = new LoadingSettings();
         if (read.Sections.TryGetValue(LoadingSection, out var values) && !SettingsBinder.TryBind(loading, values, $"{shown}: {LoadingSection}", out error))
             return null;

@@ -16,6 +16,8 @@ public static class EngineRuntime
         Input.Reset();
         Cursor.Reset();
         Time.Reset(clock);
+        AudioWorld.Reset();
+        Rumble.Reset();
         Backend = null;
     }
 

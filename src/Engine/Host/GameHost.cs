@@ -115,6 +115,7 @@ public sealed class GameHost : IDisposable
         World.UpdatePass.Run();
         RoutineScheduler.RunFramePass();
         World.LatePass.Run();
+        AudioWorld.Update();
         RenderWorld.SampleTrails();
         SceneManager.StepLoading();
         backend.Render();

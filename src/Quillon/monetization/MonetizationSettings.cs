@@ -59,6 +59,11 @@ public sealed class MonetizationSettings
         {
             var settings = JsonSerializer.Deserialize<MonetizationSettings>(text, JsonOptions);
             if (settings is null) error = $"{PREFIX}Monetization settings \"{shownPath}\" hold no settings object.";
+            else if (BadLink(settings) is { } bad)
+            {
+                error = $"{PREFIX}Monetization settings \"{shownPath}\": field {bad.Field}: expected an http:// or https:// address, found \"{bad.Value}\"";
+                return null;
+            }
             return settings;
         }
         catch (JsonException e)
@@ -66,6 +71,14 @@ public sealed class MonetizationSettings
             error = $"{PREFIX}Monetization settings \"{shownPath}\" are broken at {Describe(e)}";
             return null;
         }
+    }
+
+    // The settings panel opens these in the system browser; an empty one hides its button.
+    private static (string Field, string Value)? BadLink(MonetizationSettings settings)
+    {
+        if (settings.privacyLink.Length > 0 && !Browser.IsOpenable(settings.privacyLink)) return (nameof(privacyLink), settings.privacyLink);
+        if (settings.termsOfUseLink.Length > 0 && !Browser.IsOpenable(settings.termsOfUseLink)) return (nameof(termsOfUseLink), settings.termsOfUseLink);
+        return null;
     }
 
     // "field adsSettings.bannerType (line 4): ..." without the serializer's own position suffix.

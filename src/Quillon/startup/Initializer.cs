@@ -14,6 +14,7 @@ public sealed class Initializer : Component
     public ProjectInitSettings? initSettings;
     public SDKInitializer? sdkInitializer;
     public SystemMessage? systemMessage;
+    public MusicSource? globalMusicSource;
 
     private static Initializer? initializer;
 
@@ -37,7 +38,13 @@ public sealed class Initializer : Component
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    public void InitModules() => initSettings?.Init(this);
+    public void InitModules()
+    {
+        initSettings?.Init(this);
+        if (!globalMusicSource) return;
+        globalMusicSource!.Init();
+        globalMusicSource.Activate();
+    }
 
     public void InitSDKs() => sdkInitializer?.Init();
 

@@ -28,10 +28,15 @@ public class SteadyPlayAllocationTests
         game.Frames(12);
     }
 
-    [Fact]
-    public void RollingBackAndForthAllocatesNothingAfterTheFirstRolls()
+    // With sound, every roll also starts the swipe sound on a pooled source and a bounce may vibrate.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RollingBackAndForthAllocatesNothingAfterTheFirstRolls(bool withSound)
     {
-        using var game = CleanGameStart();
+        using var sound = withSound ? new Feedback.SoundGame([Start, Start]) : null;
+        using var plain = withSound ? null : CleanGameStart();
+        var game = sound?.Game ?? plain!;
         for (var i = 0; i < 4; i++) Drag(game, i % 2 == 0 ? 1 : -1);
         var painted = LevelController.UnpaintedCells.Count;
 
@@ -48,6 +53,7 @@ public class SteadyPlayAllocationTests
         Assert.Equal(painted, LevelController.UnpaintedCells.Count);
         Assert.False(GameController.IsLevelComplete);
         Assert.Equal(0, allocated);
+        if (withSound) Assert.True(((RecordingAudioDevice)AudioWorld.Device).PlayCount >= 24);
     }
 
     private static MazeFixture CleanGameStart() => Colors.CleanGame.Start(Start, Start);

@@ -27,12 +27,6 @@ public class FloatingCloudTests : TweenFixture
         return e;
     }
 
-    private sealed class Sound : IFloatingCloudSound
-    {
-        public int plays;
-        public void Play() => plays++;
-    }
-
     [Fact]
     public void Ten_coins_fly_the_callback_runs_once_at_the_first_arrival_and_the_run_ends_with_the_tenth()
     {
@@ -71,19 +65,6 @@ public class FloatingCloudTests : TweenFixture
         view.OnPurchased();
 
         Assert.Equal(6, FloatingCloud.ActiveClouds.Single().elementsList.Count(e => e.SceneObject.ActiveSelf));
-    }
-
-    [Fact]
-    public void Each_landing_plays_the_collect_sound_and_the_run_its_appear_sound()
-    {
-        var appear = new Sound();
-        var collect = new Sound();
-        FloatingCloud.ClipHandlerFactory = clip => (string)clip == "appear" ? appear : collect;
-        FloatingCloud.RegisterCase(new FloatingCloudSettings("Gems", "Gems", new Vec2(80, 80)).SetAudio("appear", "collect"));
-        FloatingCloud.SpawnCurrency("Gems", start, counter, 4, "", null);
-        Frames(100);
-        Assert.Equal(1, appear.plays);
-        Assert.Equal(4, collect.plays);
     }
 
     [Fact]

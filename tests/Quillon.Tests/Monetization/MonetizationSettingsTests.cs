@@ -44,6 +44,8 @@ public class MonetizationSettingsTests : IDisposable
         Assert.NotNull(settings);
         Assert.Empty(log.Entries);
         Assert.True(settings.isModuleActive);
+        Assert.StartsWith("https://", settings.privacyLink, StringComparison.Ordinal);
+        Assert.StartsWith("https://", settings.termsOfUseLink, StringComparison.Ordinal);
         var ads = settings.adsSettings!;
         var defaults = new AdsSettings();
         Assert.Equal(
@@ -63,6 +65,8 @@ public class MonetizationSettingsTests : IDisposable
         { "null where text is needed", """{"adsSettings":{"loadingMessage":null}}""", "adsSettings.loadingMessage" },
         { "cut-off file", """{"isModuleActive":true,""", "line" },
         { "empty file", "", "monetization.json" },
+        { "a privacy link the browser would refuse", """{"privacyLink":"javascript:alert(1)"}""", "privacyLink" },
+        { "a terms link without a host", """{"termsOfUseLink":"https://"}""", "termsOfUseLink" },
     };
 
     [Theory]

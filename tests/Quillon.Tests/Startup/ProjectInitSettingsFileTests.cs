@@ -37,7 +37,7 @@ public class ProjectInitSettingsFileTests
     }
 
     [Theory]
-    [InlineData("""{ "modules": [ { "module": "Sound" } ] }""", "content/startup.json: modules[0]: unknown module \"Sound\" (known: Save Controller, Tween, Currencies, Screen Settings, Dev Panel)")]
+    [InlineData("""{ "modules": [ { "module": "Sound" } ] }""", "content/startup.json: modules[0]: unknown module \"Sound\" (known: Save Controller, Tween, Currencies, Audio Controller, Haptic, Screen Settings, Dev Panel)")]
     [InlineData("""{ "modules": [ { "module": "Save Controller", "autoSaveDelay": "soon" } ] }""", "content/startup.json: modules[0] (\"Save Controller\").autoSaveDelay: expected a number, found \"soon\"")]
     [InlineData("""{ "modules": [ { "module": "Tween", "tweensUpdateCount": 2.5 } ] }""", "content/startup.json: modules[0] (\"Tween\").tweensUpdateCount: expected a whole number, found 2.5")]
     [InlineData("""{ "modules": [ { "module": "Tween", "tweenCount": 3 } ] }""", "content/startup.json: modules[0] (\"Tween\").tweenCount: no such setting (known: tweensUpdateCount, tweensFixedUpdateCount, tweensLateUpdateCount)")]

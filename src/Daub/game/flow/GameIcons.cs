@@ -9,6 +9,12 @@ public static class GameIcons
     public const string Circle = "Circle";
     public const string NoAds = "NoAds";
     public const string Gift = "Gift";
+    public const string Gear = "Gear";
+    public const string SwitchOn = "SwitchOn";
+    public const string SwitchOff = "SwitchOff";
+
+    private static readonly Color SwitchGreen = Color.FromHex("#4CC77A");
+    private static readonly Color SwitchGrey = Color.FromHex("#B9BED0");
 
     private static readonly Color Gold = Color.FromHex("#FFC83D");
     private static readonly Color GoldDark = Color.FromHex("#E89B17");
@@ -48,5 +54,25 @@ public static class GameIcons
             new SpriteShape(SpriteShapeKind.Rect, new Rect(0.43f, 0f, 0.14f, 0.76f), Gold),
             new SpriteShape(SpriteShapeKind.Ring, new Rect(0.22f, 0.72f, 0.28f, 0.24f), Gold, 0f, 0.3f),
             new SpriteShape(SpriteShapeKind.Ring, new Rect(0.5f, 0.72f, 0.28f, 0.24f), Gold, 0f, 0.3f));
+        // A cog: a thick ring with four square teeth on the axes and four round ones on the diagonals.
+        UISprites.Register(Gear, 1f,
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.39f, 0.76f, 0.22f, 0.24f), Color.White, 0.25f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.39f, 0f, 0.22f, 0.24f), Color.White, 0.25f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0f, 0.39f, 0.24f, 0.22f), Color.White, 0.25f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.76f, 0.39f, 0.24f, 0.22f), Color.White, 0.25f),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.09f, 0.09f, 0.24f, 0.24f), Color.White),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.67f, 0.09f, 0.24f, 0.24f), Color.White),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.09f, 0.67f, 0.24f, 0.24f), Color.White),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.67f, 0.67f, 0.24f, 0.24f), Color.White),
+            new SpriteShape(SpriteShapeKind.Ring, new Rect(0.14f, 0.14f, 0.72f, 0.72f), Color.White, 0f, 0.24f));
+
+        // Switches: a pill track, green with the knob on the right when on, grey with it on the left when off.
+        const float switchAspect = 1.8f;
+        UISprites.Register(SwitchOn, switchAspect,
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0f, 0f, 1f, 1f), SwitchGreen, 1f),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.53f, 0.1f, 0.8f / switchAspect, 0.8f), Color.White));
+        UISprites.Register(SwitchOff, switchAspect,
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0f, 0f, 1f, 1f), SwitchGrey, 1f),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.03f, 0.1f, 0.8f / switchAspect, 0.8f), Color.White));
     }
 }

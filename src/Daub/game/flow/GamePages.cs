@@ -32,6 +32,7 @@ public static class GamePages
         BuildGamePage(root.Transform);
         BuildCompletePage(root.Transform);
         RewardsPopup.Build(root.Transform);
+        SettingsPage.Build(root.Transform);
         return controller;
     }
 
@@ -68,6 +69,7 @@ public static class GamePages
         page.skipButton = skip;
 
         page.devPanel = BuildDevPanel(safe.Transform, page);
+        page.settingsButton = SettingsPage.BuildGear(safe.Transform);
     }
 
     private static CurrencyUIPanelSimple BuildBalance(Transform parent)

@@ -17,6 +17,7 @@ public sealed class UIGame : UIPage
     public UIButton? storeButton;
     public UIButton? skipButton;
     public UIButton? replayButton;
+    public UIButton? settingsButton;
     public SceneObject? devPanel;
     public CurrencyUIPanelSimple? coinsBalance;
 
@@ -34,6 +35,11 @@ public sealed class UIGame : UIPage
         HideReplayButton();
         skipButton?.OnClick.AddListener(SkipButton);
         replayButton?.OnClick.AddListener(ReplayButton);
+        // Every button of the page clicks audibly; the gear plays its own.
+        foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
+        {
+            if (button.GetComponent<SettingsPanelButton>() is null) button.OnClick.AddListener(GameAudioController.PlayButtonAudio);
+        }
         if (replayButton is not null) replayPop = new UIScaleAnimation(replayButton);
         if (skipButton is not null) skipPop = new UIScaleAnimation(skipButton);
         // The developer bar is there only in builds whose settings switch the developer panel on.

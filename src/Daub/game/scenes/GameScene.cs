@@ -65,6 +65,7 @@ public static class GameScene
         var controllerObj = new SceneObject("Game Controller");
         AddColorController(controllerObj);
         controllerObj.AddComponent<ParticlesController>().particles = GameEffects.CreateParticles();
+        controllerObj.AddComponent<GameAudioController>();
         controllerObj.AddComponent<SkinController>().handler = (skins ?? SkinCatalog.Shipped()).Handler;
         controllerObj.AddComponent<SkinStoreController>();
         var controller = controllerObj.AddComponent<GameController>();

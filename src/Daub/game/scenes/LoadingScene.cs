@@ -33,6 +33,7 @@ public static class LoadingScene
         // On the persistent root so F12 and F11 work from the first picture on, loading screen included.
         root.AddComponent<ScreenshotKey>();
         root.AddComponent<FullscreenKey>();
+        initializer.globalMusicSource = CreateMusic(root.Transform);
         root.SetActive(true);
 
         var loaderObject = new SceneObject("Game Loading");
@@ -42,5 +43,17 @@ public static class LoadingScene
         loader.loadingGraphics = screen = LoadingGraphics.Create();
         startup.Loading.ApplyTo(loader);
         loaderObject.SetActive(true);
+    }
+
+    // How loud the music plays under the sounds at full music volume.
+    public const float MusicVolume = 0.55f;
+
+    private static MusicSource CreateMusic(Transform root)
+    {
+        var music = new SceneObject("Music", root);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = GameSounds.Shared.Music;
+        source.Volume = MusicVolume;
+        return music.AddComponent<MusicSource>();
     }
 }

@@ -81,14 +81,14 @@ public sealed class Currency
         public bool addToCloud;
         public float radius;
         public Template? specialTemplate;
-        // Sound clips of the audio layer; none is silent.
-        public object? appearAudioClip;
-        public object? collectAudioClip;
+        // None is silent.
+        public AudioClip? appearAudioClip;
+        public AudioClip? collectAudioClip;
 
         public bool AddToCloud => addToCloud;
         public float Radius => radius;
         public Template? SpecialTemplate => specialTemplate;
-        public object? AppearAudioClip => appearAudioClip;
-        public object? CollectAudioClip => collectAudioClip;
+        public AudioClip? AppearAudioClip => appearAudioClip;
+        public AudioClip? CollectAudioClip => collectAudioClip;
     }
 }

@@ -2,13 +2,13 @@ using Engine;
 
 namespace Quillon;
 
-// The sound and vibration modules plug in here when they land; until then a reward button is silent.
-// The currency cloud is the framework's own and is the default for the flying coins.
+// What a reward button does beside granting: the framework's own sound, vibration and flying coins by
+// default; a game or a test may put its own in. A purchase module plugs in when there is one.
 [StaticUnload]
 public static class RewardsHooks
 {
     // A reward button was pressed: the hard haptic and the button sound.
-    public static SimpleCallback? ButtonPressed { get; set; }
+    public static SimpleCallback? ButtonPressed { get; set; } = PressFeedback;
 
     // The flying-currency effect (FloatingCloud.SpawnCurrency): cloud key, from, to, number of icons.
     public static Action<string, UIElement?, UIElement?, int>? SpawnCurrencyCloud { get; set; } = FlyToCounter;
@@ -22,7 +22,7 @@ public static class RewardsHooks
     public static void UnloadStatic()
     {
         Purchases = null;
-        ButtonPressed = null;
+        ButtonPressed = PressFeedback;
         SpawnCurrencyCloud = FlyToCounter;
         PlaySound = null;
     }
@@ -31,5 +31,11 @@ public static class RewardsHooks
     {
         if (from is null || to is null) return;
         FloatingCloud.SpawnCurrency(key, from, to, amount, "", null);
+    }
+
+    private static void PressFeedback()
+    {
+        Haptic.Play(Haptic.HAPTIC_HARD);
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class FloatingCloud
         {
             tweenCaseCollection ??= new TweenCaseCollection();
             tweenCaseCollection.Clear();
-            floatingCloudData.appearClipHandler?.Play();
+            floatingCloudData.appearClipHandler?.Play(floatingCloudData.appearAudioClip);
             var fake = fakeTargetTransform!.GetComponent<UIElement>()!;
             var scale = fake.ScaleFactor;
             var from = (rectTransform.ScreenRect.Center - fake.ScreenRect.Center) / scale;
@@ -112,7 +112,7 @@ public sealed partial class FloatingCloud
                 currencyHittedTarget = true;
                 onCurrencyHittedTarget?.Invoke();
             }
-            floatingCloudData.collectClipHandler?.Play();
+            floatingCloudData.collectClipHandler?.Play(floatingCloudData.collectAudioClip);
             if (targetTransform) pulse = FloatingCloudPulse.Play(pulse, targetTransform.Transform);
             Return(icon);
             finishedElementsAmount++;

@@ -9,10 +9,10 @@ public sealed partial class FloatingCloud
     {
         public string name = string.Empty;
         public SceneObject? template;
-        public object? appearAudioClip;
-        public IFloatingCloudSound? appearClipHandler;
-        public object? collectAudioClip;
-        public IFloatingCloudSound? collectClipHandler;
+        public AudioClip? appearAudioClip;
+        public AudioClipHandler? appearClipHandler;
+        public AudioClip? collectAudioClip;
+        public AudioClipHandler? collectClipHandler;
         public float cloudRadius = FloatingCloudSettings.DEFAULT_RADIUS;
         public Pool? pool;
 
@@ -31,8 +31,8 @@ public sealed partial class FloatingCloud
             collectClipHandler = HandlerFor(collectAudioClip);
         }
 
-        private static IFloatingCloudSound? HandlerFor(object? clip) =>
-            clip is not null && ClipHandlerFactory is { } factory ? factory(clip) : null;
+        // The sound channel at the clip's own volume, unthrottled: every landing is heard.
+        private static AudioClipHandler? HandlerFor(AudioClip? clip) => clip is null ? null : new AudioClipHandler(AudioType.Sound, 1f);
 
         private readonly Stack<Animation> spareAnimations = new();
 
@@ -41,6 +41,8 @@ public sealed partial class FloatingCloud
         public void Destroy()
         {
             while (spareAnimations.TryPop(out var spare)) spare.Clear();
+            appearClipHandler?.Unload();
+            collectClipHandler?.Unload();
             if (pool is not null) PoolManager.DestroyPool(pool);
             pool = null;
         }

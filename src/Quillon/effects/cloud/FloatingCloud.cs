@@ -17,9 +17,6 @@ public sealed partial class FloatingCloud
 
     public Data[] floatingCloudCases = [];
 
-    /// <summary>Makes the player of a sound clip; set by the audio layer, none keeps every cloud silent.</summary>
-    public static Func<object, IFloatingCloudSound?>? ClipHandlerFactory { get; set; }
-
     public static IReadOnlyList<Animation> ActiveClouds => activeClouds;
 
     // Its own sequence: a cloud must not shift the game's random numbers (levels, coins).
@@ -91,6 +88,5 @@ public sealed partial class FloatingCloud
     {
         floatingCloudLink.Clear();
         activeClouds.Clear();
-        ClipHandlerFactory = null;
     }
 }

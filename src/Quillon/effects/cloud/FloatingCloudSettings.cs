@@ -11,8 +11,8 @@ public sealed class FloatingCloudSettings
     public float cloudRadius = DEFAULT_RADIUS;
     public SceneObject? template;
     public string? sprite;
-    public object? appearAudioClip;
-    public object? collectAudioClip;
+    public AudioClip? appearAudioClip;
+    public AudioClip? collectAudioClip;
 
     public FloatingCloudSettings(string name, SceneObject? template)
     {
@@ -37,7 +37,7 @@ public sealed class FloatingCloudSettings
         template = obj;
     }
 
-    public FloatingCloudSettings SetAudio(object? appear, object? collect)
+    public FloatingCloudSettings SetAudio(AudioClip? appear, AudioClip? collect)
     {
         appearAudioClip = appear;
         collectAudioClip = collect;

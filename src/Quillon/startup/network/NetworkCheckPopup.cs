@@ -57,7 +57,7 @@ public sealed partial class NetworkCheckPopup : Component
     public void OnRetryButtonClicked()
     {
         if (isLoading || networkConnection is null) return;
-        // The framework's button sound belongs here once the audio controller exists.
+        if (AudioController.IsInitialized) AudioController.PlaySound(AudioController.AudioClips!.buttonSound);
         StartRoutine(RetryRoutine());
     }
 

@@ -12,6 +12,8 @@ public sealed class InitModuleCatalog
         catalog.Add("Save Controller", () => new SaveInitModule());
         catalog.Add("Tween", () => new TweenInitModule());
         catalog.Add("Currencies", () => new CurrencyInitModule(), "Save Controller");
+        catalog.Add("Audio Controller", () => new AudioInitModule(), "Save Controller");
+        catalog.Add("Haptic", () => new HapticInitModule(), "Save Controller");
         catalog.Add("Screen Settings", () => new ScreenSettings());
         catalog.Add("Dev Panel", () => new DevPanelInitModule());
         return catalog;

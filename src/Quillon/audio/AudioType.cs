@@ -1,0 +1,7 @@
+namespace Quillon;
+
+public enum AudioType
+{
+    Music = 0,
+    Sound = 1,
+}
