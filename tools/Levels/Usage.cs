@@ -12,6 +12,12 @@ internal static class Usage
                                 without a size, sizes and difficulty ramp up from 5x6 to
                                 15x25 across the set; layouts already in DIR are not repeated
 
+          curve [DIR] [--width W --height H]
+                                plot the difficulty of the levels in play order
+          arrange [DIR] [--teach N]
+                                renumber the levels into play order: the first N (default 4)
+                                stay first, the rest by difficulty on a saw-tooth
+
           options of verify and solve:
             --max-states N      states the shortest-path search may store (default 1000000)
         """;
