@@ -11,7 +11,10 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
     // worker thread while the window opens.
-    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup);
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup)
+    {
+        public HintSettings Hints { get; init; } = HintSettings.Default;
+    }
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
@@ -25,7 +28,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             return null;
         }
         error = startupError;
-        return startup is null ? null : new Prepared(loaded.Database!, startup);
+        if (startup is null) return null;
+        var hints = HintSettings.Load(HintSettings.DefaultPath, out error);
+        return hints is null ? null : new Prepared(loaded.Database!, startup) { Hints = hints };
     }
 
     public bool Start(out string error)
@@ -45,7 +50,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         GameController.StartLevelOverride = Options.StartLevel;
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay));
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, prepared.Hints));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
     }
 

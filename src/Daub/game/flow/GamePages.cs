@@ -31,6 +31,7 @@ public static class GamePages
 
         BuildGamePage(root.Transform);
         BuildCompletePage(root.Transform);
+        HintPages.BuildTrapPage(root.Transform);
         return controller;
     }
 
@@ -61,6 +62,7 @@ public static class GamePages
         GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
         page.replayButton = replay;
         ButtonShortcut.Add(replay, Key.R);
+        page.hintButton = HintPages.BuildHintButton(safe.Transform, out page.hintBadge);
 
         var skip = UIBuild.Button("Skip Button", safe.Transform, SkipYellow, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), 70);
         UIBuild.Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);

@@ -7,9 +7,9 @@ public sealed record HintQuestion(RollerLevel Level, Vec2i Ball, IReadOnlySet<Ve
 /// The next swipe of a shortest way to finish from the asked state, or none when the state cannot be
 /// finished (the ball rolled into a trap). <see cref="Stop"/> is where that swipe leaves the ball.
 /// </summary>
-public sealed record HintAnswer(int Version, Vec2i? Move, Vec2i Stop, string? Problem = null)
+public sealed record HintAnswer(int Version, Vec2i? Move, Vec2i Stop, string? Problem = null, bool Failed = false)
 {
-    public bool Trapped => Move is null;
+    public bool Trapped => Move is null && !Failed;
 }
 
 /// <summary>Where hints come from: asked on the main thread, answered some time later.</summary>
@@ -123,7 +123,7 @@ public sealed class BackgroundHintSolver : IHintSolver
         }
         catch (Exception e)
         {
-            return new HintAnswer(version, null, ball, $"the solver failed: {e.Message}");
+            return new HintAnswer(version, null, ball, $"the solver failed: {e.Message}", Failed: true);
         }
     }
 
