@@ -10,7 +10,8 @@ public sealed class MazeFixture : IDisposable
     public readonly MemoryLogSink LogSink = new();
 
     // With a save folder the game keeps its progress in a real save file there (no auto-save timer).
-    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0, string? saveFolder = null)
+    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0, string? saveFolder = null,
+        int? actualLevel = null)
     {
         Host = new GameHost(new HeadlessBackend(), new ManualClock(), dt);
         Log.ClearSinks();
@@ -27,6 +28,7 @@ public sealed class MazeFixture : IDisposable
         else
         {
             GameController.ActualLevelId = GameController.CurrentLevelId = startLevel;
+            if (actualLevel is { } actual) GameController.ActualLevelId = actual;
         }
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, autoplay));
         SceneManager.LoadScene(GameScene.BuildIndex);

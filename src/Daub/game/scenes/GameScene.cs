@@ -58,7 +58,10 @@ public static class GameScene
         GameIcons.Register();
         var uiController = GamePages.Build();
         var keyboard = new SceneObject("Keyboard");
-        keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
+        var swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
+        keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = swipeArea;
+        keyboard.AddComponent<GamepadSwipeInput>().swipeArea = swipeArea;
+        keyboard.AddComponent<GamepadFocus>().playArea = swipeArea;
         AddHints(uiController, hintSettings ?? HintSettings.Default);
 
         // The game controller finds its companions on its own object when it wakes, so they come first.
