@@ -20,17 +20,8 @@ public sealed class HintSettings
     public static HintSettings? Load(string path, out string error)
     {
         var shown = ContentFolder.Shown(path);
-        error = "";
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{shown}: cannot be read: {e.Message}";
-            return null;
-        }
+        var text = ContentText.Read(path, shown, out error);
+        if (text is null) return null;
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
