@@ -16,6 +16,7 @@ public sealed class HintController : Component
     public HintArrow? arrow;
     public UIButton? hintButton;
     public UIText? badge;
+    public UIHintTrap? trapPage;
     public HintSettings settings = HintSettings.Default;
 
     private static HintController? instance;
@@ -164,7 +165,8 @@ public sealed class HintController : Component
     {
         Forget();
         Solver.Prepare(level);
-        if (UIController.IsDisplayed<UIHintTrap>()) UIHintTrap.Close();
+        // A level built before the pages are (tests, tools) has no popup to close.
+        if (trapPage is { IsPageDisplayed: true }) UIHintTrap.Close();
     }
 
     private void OnBallMoved() => Forget();

@@ -84,6 +84,7 @@ public static class GameScene
         hints.hintButton = page?.hintButton;
         hints.badge = page?.hintBadge;
         hints.settings = settings;
+        hints.trapPage = ui.GetComponentInChildren<UIHintTrap>(includeInactive: true);
     }
 
     public static string ColorPresetsPath => ContentFolder.File("colors", "presets.txt");
