@@ -6,14 +6,17 @@ public static class HintPages
 {
     private static readonly Color Ink = Color.FromHex("#2E3360");
     private static readonly Color Badge = Color.FromHex("#FFC83D");
+    // A warm light, so the bulb reads apart from the white REPLAY beside it.
+    private static readonly Color BulbBack = Color.FromHex("#FFE8A3");
+    private static readonly Color PricePill = Color.FromHex("#3A4070");
 
     public static UIButton BuildHintButton(Transform safeArea, out UIText badge)
     {
-        var button = UIBuild.Button("Hint Button", safeArea, new Color(1f, 1f, 1f, 0.94f), new Vec2(0.5f, 0f), new Vec2(-370, 190), new Vec2(150, 150), 75);
+        var button = UIBuild.Button("Hint Button", safeArea, BulbBack, new Vec2(0.5f, 0f), new Vec2(-370, 190), new Vec2(150, 150), 75);
         var icon = UIBuild.Image("Icon", button.Transform, Ink, new Vec2(0.5f, 0.5f), new Vec2(0, 4), new Vec2(84, 84), 0);
         icon.SpriteName = GameIcons.Bulb;
-        var tag = UIBuild.Image("Price", button.Transform, Badge, new Vec2(0.5f, 0f), new Vec2(0, 0), new Vec2(120, 50), 25);
-        badge = UIBuild.Text("Amount", tag.Transform, "", 34, Ink);
+        var tag = UIBuild.Image("Price", button.Transform, PricePill, new Vec2(0.5f, 0f), new Vec2(0, 0), new Vec2(130, 50), 25);
+        badge = UIBuild.Text("Amount", tag.Transform, "", 34, Color.White);
         ButtonShortcut.Add(button, Key.H);
         return button;
     }
