@@ -1,0 +1,44 @@
+using Xunit.Abstractions;
+
+// H in a real window on one of the largest levels: the arrow appears on the maze, in the hint's dark ink.
+public sealed class HintEndToEndTests(ITestOutputHelper output)
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const uint ArrowInk = 0x2E3360;
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(30);
+
+    private readonly string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "daub-e2e-shots")).FullName;
+
+    // Pixels of the arrow's colour in the band of the screen the maze fills (the level numbers above it
+    // and the bulb below it share the colour).
+    private static int InkInMaze(PngImage picture)
+    {
+        var n = 0;
+        for (var y = Height / 6; y < Height * 3 / 4; y++)
+            for (var x = 0; x < Width; x++)
+                if ((picture.PixelAt(x, y) >> 8) == ArrowInk) n++;
+        return n;
+    }
+
+    [GameWindowFact]
+    public void H_shows_a_pulsing_arrow_on_a_large_level_WhenADisplayIsAvailable()
+    {
+        using var game = new GameProcess();
+        game.Start("--window", $"{Width}x{Height}", "--level", "313");
+        var window = game.FindWindow();
+        game.WaitForLogLine("[Game]: playable", Step);
+        var before = GameShots.Take(game, window, shots, "hint-0-before", output, Step);
+
+        window.PressKey("h");
+        game.WaitForLogLine("[Hint]: swipe", Step);
+        Thread.Sleep(300);
+        var after = GameShots.Take(game, window, shots, "hint-1-arrow", output, Step);
+
+        Assert.True(InkInMaze(before) < 20, $"{InkInMaze(before)} arrow-coloured pixels before the hint");
+        Assert.True(InkInMaze(after) > 150, $"only {InkInMaze(after)} arrow-coloured pixels with the hint shown");
+        game.Terminate();
+        Assert.True(game.WaitForExit().ExitCode == 0);
+        Assert.Empty(game.LogErrors());
+    }
+}
