@@ -7,13 +7,13 @@ using Quillon;
 /// </summary>
 public static class GamePages
 {
-    private static readonly Color Ink = Color.FromHex("#2E3360");
+    internal static readonly Color Ink = Color.FromHex("#2E3360");
     // The HUD's backings are opaque: trees and props of the environment pass under them.
     private static readonly Color BarBack = Color.FromHex("#E3E6F0");
-    private static readonly Color Pill = Color.FromHex("#3A4070");
-    private static readonly Color NextBadge = Color.FromHex("#D5D9E8");
+    internal static readonly Color Pill = Color.FromHex("#3A4070");
+    internal static readonly Color NextBadge = Color.FromHex("#D5D9E8");
     private static readonly Color LabelOutline = Color.FromHex("#1B1F45");
-    private static readonly Color SkipYellow = Color.FromHex("#FFC83D");
+    internal static readonly Color SkipYellow = Color.FromHex("#FFC83D");
 
     public static UIController Build(Transform? parent = null)
     {
@@ -151,7 +151,7 @@ public static class GamePages
         return [.. copies];
     }
 
-    private static SceneObject Page(string name, Transform parent, int sortingOrder)
+    internal static SceneObject Page(string name, Transform parent, int sortingOrder)
     {
         var obj = new SceneObject(name, parent);
         var canvas = obj.AddComponent<Canvas>();

@@ -10,7 +10,7 @@ public sealed class HintArrow : Component
     private const float Height = 0.06f;
     private const float PulsePeriod = 0.9f;
 
-    private static readonly Material Ink = new("Hint Arrow", Color.FromHex("#2E3360"), ShadingModel.Unlit);
+    private static readonly Material Ink = new("Hint Arrow", GamePages.Ink, ShadingModel.Unlit);
 
     private readonly Transform[] chevrons = new Transform[MaxChevrons];
     private int shown;
