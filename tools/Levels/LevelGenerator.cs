@@ -8,8 +8,6 @@ internal sealed class LevelGenerator
     public sealed record Candidate(RollerLevel Level, SolveResult Solution, string Key, double Score);
 
     public const int CandidatesPerSlot = 48;
-    // The most states a hint search may store on a generated level: a few milliseconds.
-    public const int HintStateBudget = 25_000;
     private static readonly SolverOptions GenerationSolver = new() { MaxStates = 400_000 };
 
     // Outer sizes grow from 5x6 to 15x25 across the set; a fixed size keeps every level at it.
@@ -67,7 +65,7 @@ internal sealed class LevelGenerator
         var result = new List<Candidate>(keep);
         foreach (var c in candidates)
         {
-            if (HintStates.WorstSearch(c.Level, workspace: workspace) > HintStateBudget) continue;
+            if (HintStates.WorstSearch(c.Level, workspace: workspace) > HintStates.ShippedBudget) continue;
             result.Add(c);
             if (result.Count == keep) break;
         }

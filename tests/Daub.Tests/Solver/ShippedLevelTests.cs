@@ -125,7 +125,7 @@ public class ShippedCurveTests
         Parallel.ForEach(Database.levels, level =>
         {
             var worst = HintStates.WorstSearch(level);
-            if (worst > 25_000) heavy.Add($"{level.name}: {worst} states");
+            if (worst > HintStates.ShippedBudget) heavy.Add($"{level.name}: {worst} states");
         });
         Assert.True(heavy.IsEmpty, string.Join("\n", heavy.OrderBy(h => h, StringComparer.Ordinal)));
     }

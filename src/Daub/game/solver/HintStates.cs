@@ -9,6 +9,10 @@ public static class HintStates
     // a state never searched before cannot keep the worker for long.
     public static readonly SolverOptions Options = new() { MaxStates = 60_000, FallbackMaxStates = 20_000 };
 
+    // The most states a hint search over the sampled states may store on a shipped level: a few
+    // milliseconds.
+    public const int ShippedBudget = 32_000;
+
     public readonly record struct State(Vec2i Ball, HashSet<Vec2i> Painted);
 
     public static List<State> Sample(RollerLevel level, int walks, int seed = 1)

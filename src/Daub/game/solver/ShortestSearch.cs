@@ -21,11 +21,8 @@ internal sealed class ShortestSearch
     private readonly StopGraph.Roll[] rolls;
     private readonly ulong[] rollTargets;        // roll -> targets it paints, `words` each
     private readonly short[] distance;           // node * targetCount + target -> rolls to paint it
+    private readonly ulong[] independent;
     private readonly ulong[] goal;
-    private readonly int rollWords;
-    private readonly ulong[] targetRolls;        // target -> rolls that paint it, `rollWords` each
-    private readonly int[] fewestRollsFirst;     // targets by how few rolls paint them
-    private readonly ulong[] blocked;            // scratch of Bound
 
     public ShortestSearch(StopGraph graph, SolverWorkspace? workspace = null)
     {
@@ -67,11 +64,15 @@ internal sealed class ShortestSearch
                 distance[n * targetCount + t] = (short)Math.Min(best, Unreachable);
             }
 
-        rollWords = CellSet.Words(rolls.Length);
-        targetRolls = new ulong[targetCount * rollWords];
-        for (var t = 0; t < targetCount; t++) coveredBy[targets[t]].CopyTo(targetRolls.AsSpan(t * rollWords, rollWords));
-        fewestRollsFirst = Enumerable.Range(0, targetCount).OrderBy(t => CellSet.Count(coveredBy[targets[t]])).ToArray();
-        blocked = new ulong[rollWords];
+        independent = new ulong[words];
+        var blocked = new ulong[CellSet.Words(rolls.Length)];
+        foreach (var t in Enumerable.Range(0, targetCount).OrderBy(t => CellSet.Count(coveredBy[targets[t]])))
+        {
+            var cover = coveredBy[targets[t]];
+            if (CellSet.Intersects(cover, blocked)) continue;
+            CellSet.Add(independent, t);
+            CellSet.Or(blocked, cover);
+        }
     }
 
     public int TargetCount => targetCount;
@@ -107,9 +108,6 @@ internal sealed class ShortestSearch
         return targets;
     }
 
-    // (a) The farthest open target. (b) Open targets no single roll paints two of (picked greedily
-    // among the open ones, rarest first) each need a roll of their own, and the first of those rolls
-    // comes no sooner than the nearest of them: nearest + count - 1.
     private int Bound(int node, ReadOnlySpan<ulong> painted)
     {
         var best = 0;
@@ -117,6 +115,7 @@ internal sealed class ShortestSearch
         for (var w = 0; w < words; w++)
         {
             var open = goal[w] & ~painted[w];
+            best = Math.Max(best, BitOperations.PopCount(open & independent[w]));
             while (open != 0)
             {
                 var t = (w << 6) + BitOperations.TrailingZeroCount(open);
@@ -125,24 +124,7 @@ internal sealed class ShortestSearch
                 if (d > best) best = d;
             }
         }
-        if (best >= Unreachable) return best;
-        var blockedRolls = blocked.AsSpan();
-        blockedRolls.Clear();
-        var count = 0;
-        var nearest = int.MaxValue;
-        foreach (var t in fewestRollsFirst)
-        {
-            if ((painted[t >> 6] & (1UL << (t & 63))) != 0) continue;
-            var cover = targetRolls.AsSpan(t * rollWords, rollWords);
-            var clash = false;
-            for (var i = 0; i < cover.Length; i++)
-                if ((cover[i] & blockedRolls[i]) != 0) { clash = true; break; }
-            if (clash) continue;
-            for (var i = 0; i < cover.Length; i++) blockedRolls[i] |= cover[i];
-            count++;
-            if (distance[row + t] < nearest) nearest = distance[row + t];
-        }
-        return count == 0 ? best : Math.Max(best, nearest + count - 1);
+        return best;
     }
 
     // weight 1 gives shortest answers; a larger weight trades length for far fewer states.
