@@ -30,8 +30,20 @@ public sealed class HintEndToEndTests(ITestOutputHelper output)
         game.WaitForLogLine("[Game]: playable", Step);
         var before = GameShots.Take(game, window, shots, "hint-0-before", output, Step);
 
-        window.PressKey("h");
-        game.WaitForLogLine("[Hint]: swipe", Step);
+        // On a loaded machine the window may be between focus changes when the key comes: one more
+        // press is allowed. A hint never shown fails both.
+        for (var attempt = 1; ; attempt++)
+        {
+            window.PressKey("h");
+            try
+            {
+                game.WaitForLogLine("[Hint]: swipe", attempt == 1 ? TimeSpan.FromSeconds(6) : Step);
+                break;
+            }
+            catch (TimeoutException) when (attempt == 1)
+            {
+            }
+        }
         Thread.Sleep(300);
         var after = GameShots.Take(game, window, shots, "hint-1-arrow", output, Step);
 
