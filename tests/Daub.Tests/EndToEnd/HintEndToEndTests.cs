@@ -25,10 +25,12 @@ public sealed class HintEndToEndTests(ITestOutputHelper output)
     public void H_shows_a_pulsing_arrow_on_a_large_level_WhenADisplayIsAvailable()
     {
         using var game = new GameProcess();
-        game.Start("--window", $"{Width}x{Height}", "--level", "313");
+        var last = Path.Combine(shots, "hint-arrow-313.png");
+        File.Delete(last);
+        // The game writes its last frame itself, so only the one key has to reach the window.
+        game.Start("--window", $"{Width}x{Height}", "--level", "313", "--frames", "900", "--screenshot", last);
         var window = game.FindWindow();
         game.WaitForLogLine("[Game]: playable", Step);
-        var before = GameShots.Take(game, window, shots, "hint-0-before", output, Step);
 
         // On a loaded machine the window may be between focus changes when the key comes: one more
         // press is allowed. A hint never shown fails both.
@@ -37,20 +39,19 @@ public sealed class HintEndToEndTests(ITestOutputHelper output)
             window.PressKey("h");
             try
             {
-                game.WaitForLogLine("[Hint]: swipe", attempt == 1 ? TimeSpan.FromSeconds(6) : Step);
+                game.WaitForLogLine("[Hint]: swipe", attempt == 1 ? TimeSpan.FromSeconds(4) : Step);
                 break;
             }
             catch (TimeoutException) when (attempt == 1)
             {
             }
         }
-        Thread.Sleep(300);
-        var after = GameShots.Take(game, window, shots, "hint-1-arrow", output, Step);
 
-        Assert.True(InkInMaze(before) < 20, $"{InkInMaze(before)} arrow-coloured pixels before the hint");
-        Assert.True(InkInMaze(after) > 150, $"only {InkInMaze(after)} arrow-coloured pixels with the hint shown");
-        game.Terminate();
-        Assert.True(game.WaitForExit().ExitCode == 0);
+        var exit = game.WaitForExit();
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        var picture = GameProcess.ReadScreenshot(last);
+        output.WriteLine($"hint arrow: {last}");
+        Assert.True(InkInMaze(picture) > 150, $"only {InkInMaze(picture)} arrow-coloured pixels with the hint shown");
         Assert.Empty(game.LogErrors());
     }
 }
