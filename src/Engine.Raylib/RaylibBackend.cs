@@ -110,6 +110,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public int OffscreenSamples => scene.PictureSamples;
     /// <summary>Whether a press and release between two frames still reach the game (see <see cref="MouseButtonHook"/>).</summary>
     public bool HearsEveryClick => input.HearsEveryClick;
+    public IGamepadSource? Gamepads { get; } = new RaylibGamepadSource();
+
     public bool IsFullscreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     // The borderless kind: the desktop's video mode stays, and leaving it restores the window's size and place.

@@ -37,7 +37,7 @@ internal static class GenerateCommand
                 var task = ctx.AddTask($"generating {count} levels", maxValue: count);
                 Parallel.ForEach(slots, slot =>
                 {
-                    candidates[slot.Index] = LevelGenerator.Candidates(slot);
+                    candidates[slot.Index] = LevelGenerator.HintAffordable(LevelGenerator.Candidates(slot));
                     task.Increment(1);
                 });
             });

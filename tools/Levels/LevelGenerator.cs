@@ -1,6 +1,7 @@
 // Picks, for each slot of a level set, the best of a batch of carved mazes: solved to the
 // proven shortest within a small state budget (so the game and the checks solve it fast),
-// filling most of its box, and with a par that is long for its number of floor cells.
+// cheap to hint from the start and from the ends of short walks, filling most of its box, and
+// with a par that is long for its number of floor cells.
 internal sealed class LevelGenerator
 {
     public sealed record Slot(int Index, int Width, int Height, int Seed);
@@ -53,6 +54,21 @@ internal sealed class LevelGenerator
             result.Add(new Candidate(level, solution, LevelLayoutKey.Of(level), score));
         }
         result.Sort((a, b) => b.Score.CompareTo(a.Score));
+        return result;
+    }
+
+    // The best few whose hint searches stay within the budget, best first: enough spares for a
+    // slot whose first choice repeats a layout taken earlier.
+    public static List<Candidate> HintAffordable(List<Candidate> candidates, int keep = 4)
+    {
+        var workspace = new SolverWorkspace();
+        var result = new List<Candidate>(keep);
+        foreach (var c in candidates)
+        {
+            if (HintStates.WorstSearch(c.Level, workspace: workspace) > HintStates.ShippedBudget) continue;
+            result.Add(c);
+            if (result.Count == keep) break;
+        }
         return result;
     }
 

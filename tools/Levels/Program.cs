@@ -9,6 +9,8 @@ try
         "verify" => VerifyCommand.Run(rest, Console.Out),
         "solve" => SolveCommand.Run(rest, Console.Out),
         "generate" => GenerateCommand.Run(rest, Console.Out),
+        "curve" => CurveCommand.Run(rest, Console.Out),
+        "arrange" => ArrangeCommand.Run(rest, Console.Out),
         "help" or "--help" or "-h" => Usage.Print(Console.Out, 0),
         _ => throw new UsageException($"unknown command '{args[0]}'"),
     };

@@ -12,7 +12,10 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     // What a run needs from disk: read and checked without touching the engine, so it can happen on a
     // worker thread while the window opens. The skins are not needed before the game scene, seconds
     // later: their check goes on while the first picture is made (SkinsReady).
-    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, ParticleTemplateFile.Set Effects, Task<(SkinContent? Content, string Error)> Skins);
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, ParticleTemplateFile.Set Effects, Task<(SkinContent? Content, string Error)> Skins)
+    {
+        public HintSettings Hints { get; init; } = HintSettings.Default;
+    }
 
     public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
     {
@@ -29,7 +32,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         error = startupError;
         if (startup is null) return null;
         var effects = GameEffects.Load(GameEffects.DefaultPath, out error);
-        return effects is null ? null : new Prepared(loaded.Database!, startup, effects, skins);
+        if (effects is null) return null;
+        var hints = HintSettings.Load(HintSettings.DefaultPath, out error);
+        return hints is null ? null : new Prepared(loaded.Database!, startup, effects, skins) { Hints = hints };
     }
 
     public bool Start(out string error)
@@ -58,7 +63,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             // Above every page from the first picture on, and kept for the whole run.
             if (CreativesPointerController.Instance is null) DemoPointerOverlay.Build(Options.DemoPointer);
         });
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, Skins()));
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, Skins(), prepared.Hints));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
     }
 

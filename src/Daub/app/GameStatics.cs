@@ -10,6 +10,7 @@ public static class GameStatics
     {
         StaticModules.UnloadAll();
         GameController.UnloadStatic();
+        HintController.UnloadStatic();
         ColorController.UnloadStatic();
         SkinStoreController.UnloadStatic();
         GameAudioController.UnloadStatic();

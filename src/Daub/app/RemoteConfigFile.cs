@@ -18,22 +18,8 @@ public static class RemoteConfigFile
     public static string? Load(string path, out string error)
     {
         var shown = ContentFolder.Shown(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            error = $"{shown}: the file is missing";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{shown}: could not be read: {e.Message}";
-            return null;
-        }
-        return Check(text, shown, out error) ? text : null;
+        var text = ContentText.Read(path, shown, out error);
+        return text is not null && Check(text, shown, out error) ? text : null;
     }
 
     internal static bool Check(string text, string shown, out string error)

@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
         this.manualDt = manualDt;
         EngineRuntime.Reset(clock);
         EngineRuntime.Backend = backend;
+        Gamepad.Reset(backend.Gamepads);
         Screen.TargetFrameRateChanged += backend.SetTargetFrameRate;
         lastReal = clock.RealSeconds;
         ScreenCapture.TakePending();
@@ -105,6 +106,7 @@ public sealed class GameHost : IDisposable
         var signals = default(BackendSignals);
         backend.PollEvents(ref signals);
         Input.BeginFrame();
+        Gamepad.Poll();
         if (signals.FocusLost) { World.NotifyFocus(false); focusLostSent = true; }
         if (signals.FocusGained) { World.NotifyFocus(true); focusLostSent = false; }
         EventSystem.Process(Input.FrameEvents);

@@ -44,4 +44,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Between the window and the whole screen; coming back, the window has its size and place again. Nothing without a window.</summary>
     void ToggleFullscreen() { }
+
+    /// <summary>The gamepads this backend can read; none without a window.</summary>
+    IGamepadSource? Gamepads => null;
 }

@@ -15,7 +15,7 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
     public void Instant_clicks_press_replay_skip_close_and_get_reward_WhenADisplayIsAvailable()
     {
         using var game = new GameProcess();
-        // Level 2 needs two moves (up, then right): one move brings the replay and skip buttons.
+        // Level 2 needs two moves (up, then down): one move brings the replay and skip buttons.
         game.Start("--window", $"{Width}x{Height}", "--level", "2");
         var window = game.FindWindow();
         game.WaitForLogLine("[Game]: playable", Step);

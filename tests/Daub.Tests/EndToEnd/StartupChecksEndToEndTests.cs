@@ -68,15 +68,17 @@ public sealed class StartupChecksEndToEndTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("121")]
+    [InlineData("one past the last")]
     [InlineData("2147483647")]
     [InlineData("0")]
     public void A_start_level_outside_the_levels_is_refused_with_the_range(string level)
     {
+        var count = ShippedLevels.Load().LevelsAmount;
+        if (level == "one past the last") level = (count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var exit = GameProcess.Run("--headless", "--frames", "60", "--level", level);
 
         Assert.True(exit.ExitCode == 2, exit.Describe());
-        Assert.Equal($"daub: --level: {level} is out of range (1..120)", exit.StderrLines[0]);
+        Assert.Equal($"daub: --level: {level} is out of range (1..{count})", exit.StderrLines[0]);
         Assert.Contains("Usage: Daub [options]", exit.Stderr, StringComparison.Ordinal);
     }
 

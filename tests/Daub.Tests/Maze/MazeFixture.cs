@@ -11,7 +11,8 @@ public sealed class MazeFixture : IDisposable
 
     // With a save folder the game keeps its progress in a real save file there (no auto-save timer).
     // beforeScene starts what the loading scene would have started before the game scene is built.
-    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0, string? saveFolder = null, Action? beforeScene = null)
+    public MazeFixture(IEnumerable<string> levelTexts, double dt = 1.0 / 60.0, bool autoplay = false, int startLevel = 0, string? saveFolder = null, Action? beforeScene = null,
+        int? actualLevel = null)
     {
         Host = new GameHost(new HeadlessBackend(), new ManualClock(), dt);
         Log.ClearSinks();
@@ -28,6 +29,7 @@ public sealed class MazeFixture : IDisposable
         else
         {
             GameController.ActualLevelId = GameController.CurrentLevelId = startLevel;
+            if (actualLevel is { } actual) GameController.ActualLevelId = actual;
         }
         beforeScene?.Invoke();
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, Database, autoplay));

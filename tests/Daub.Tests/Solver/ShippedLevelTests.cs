@@ -63,3 +63,70 @@ public class ShippedLevelTests
         Assert.True(last.Average(l => l.par) > 3 * levels[..10].Average(l => l.par));
     }
 }
+
+public class ShippedCurveTests
+{
+    private static readonly RollerLevelDatabase Database = ShippedLevels.Load();
+
+    [Fact]
+    public void TheSetPlaysInTheOrderTheCurveGivesIt()
+    {
+        Assert.True(Database.LevelsAmount >= 300, $"only {Database.LevelsAmount} levels");
+        var order = LevelCurve.PlayOrder(Database.levels);
+        var misplaced = Enumerable.Range(0, order.Count).Where(i => order[i] != Database.levels[i])
+            .Select(i => $"{Database.levels[i].name} holds the place of {order[i].name}").Take(5).ToList();
+        Assert.True(misplaced.Count == 0, "run `Levels arrange`: " + string.Join("; ", misplaced));
+    }
+
+    [Fact]
+    public void TheCurveRisesWithSmallBreathers()
+    {
+        var scores = Database.levels.Skip(LevelCurve.TeachingLevels).Select(l => LevelDifficulty.Measure(l, l.par).Score).ToList();
+        var breathers = 0;
+        for (var i = 1; i < scores.Count; i++)
+        {
+            if (scores[i] >= scores[i - 1]) continue;
+            breathers++;
+            // A breather is easier than the run it ends, but no easier than anything before that run.
+            var runStart = i - (LevelCurve.RunLength - 1);
+            if (runStart > 0) Assert.True(scores[i] >= scores.Take(runStart).Max() - 1e-9, $"level {i + LevelCurve.TeachingLevels + 1} dips too far");
+            Assert.True(i + 1 >= scores.Count || scores[i + 1] >= scores[i], $"level {i + LevelCurve.TeachingLevels + 2} dips twice");
+        }
+        Assert.InRange(breathers, scores.Count / LevelCurve.RunLength / 2, scores.Count / LevelCurve.RunLength + 1);
+        // Ten levels on, the player is always further up the curve.
+        for (var i = 0; i + 10 < scores.Count; i++) Assert.True(scores[i + 10] >= scores[i], $"a fall from level {i + 5} to {i + 15}");
+    }
+
+    [Fact]
+    public void TheFirstLevelsTeachOneMoveTwoMovesTheFirstTurnAndTheFirstTrap()
+    {
+        var teach = Database.levels.Take(4).Select(l => (l, d: LevelDifficulty.Measure(l, l.par), moves: LevelSolver.Solve(l).Moves)).ToList();
+        Assert.Equal(1, teach[0].l.par);
+        Assert.Equal(2, teach[1].l.par);
+        Assert.Equal(-teach[1].moves[0], teach[1].moves[1]);                    // there and back: no turn yet
+        Assert.Equal(2, teach[2].l.par);
+        Assert.NotEqual(teach[2].moves[0].x == 0, teach[2].moves[1].x == 0);   // a turn
+        Assert.All(teach.Take(3), t => Assert.Equal(0, t.d.DeadEnds));
+        Assert.True(teach[3].d.DeadEnds > 0, "the fourth level has no trap");
+    }
+
+    [Fact]
+    public void EveryLevelHasAShortFriendlyName()
+    {
+        var names = Database.levels.Select(l => l.metadata.GetValueOrDefault(LevelFileReader.NameKey) ?? "").ToList();
+        Assert.All(names, n => Assert.True(n.Length is > 0 and <= 16 && n.All(c => char.IsLetter(c) || c == ' '), $"'{n}'"));
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Fact]
+    public void AHintSearchStaysSmallFromTheStartAndAfterShortWalksOnEveryLevel()
+    {
+        var heavy = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(Database.levels, level =>
+        {
+            var worst = HintStates.WorstSearch(level);
+            if (worst > HintStates.ShippedBudget) heavy.Add($"{level.name}: {worst} states");
+        });
+        Assert.True(heavy.IsEmpty, string.Join("\n", heavy.OrderBy(h => h, StringComparer.Ordinal)));
+    }
+}

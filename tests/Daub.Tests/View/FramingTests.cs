@@ -27,7 +27,7 @@ public class FramingTests
             faults.AddRange(FramingFaults());
         }
 
-        Assert.Equal(120, FramedGame.LevelCount);
+        Assert.Equal(ShippedLevels.Load().LevelsAmount, FramedGame.LevelCount);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -59,7 +59,7 @@ public class FramingTests
 
         Assert.True(moved.Count == 0, string.Join("\n", moved));
         // Most levels fit the phone as authored; the tallest are moved.
-        Assert.InRange(kept, 60, 119);
+        Assert.InRange(kept, FramedGame.LevelCount / 2, FramedGame.LevelCount - 1);
     }
 
     [Fact]

@@ -218,6 +218,13 @@ public sealed class GameController : Component
             AdvanceCounters();
             Save.LevelComplete = false;
         }
+        if (CurrentLevelId >= 0 && CurrentLevelId < amount && ActualLevelId != CurrentLevelId)
+        {
+            // The counter is the player's place on the difficulty curve. A save that had passed the end of a
+            // shorter level set (and was playing random levels) goes on with the set's next level in order.
+            Log.Info($"[Game]: level {CurrentLevelId + 1} is in the level set now; going on in order from there");
+            ActualLevelId = CurrentLevelId;
+        }
         if (amount > 0 && (ActualLevelId < 0 || ActualLevelId >= amount))
         {
             // Only a damaged save (or a shorter level set) gets here: carry on from the first level.

@@ -15,6 +15,7 @@ public static class GameIcons
 
     private static readonly Color SwitchGreen = Color.FromHex("#4CC77A");
     private static readonly Color SwitchGrey = Color.FromHex("#B9BED0");
+    public const string Bulb = "Bulb";
 
     private static readonly Color Gold = Color.FromHex("#FFC83D");
     private static readonly Color GoldDark = Color.FromHex("#E89B17");
@@ -36,6 +37,12 @@ public static class GameIcons
         UISprites.Register(Ball, 1f,
             new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), Color.White),
             new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.2f, 0.55f, 0.28f, 0.22f), new Color(1f, 1f, 1f, 0.55f)));
+
+        // A light bulb: the glass, its neck and the screw base under it.
+        UISprites.Register(Bulb, 0.8f,
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.08f, 0.3f, 0.84f, 0.7f), Color.White),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.3f, 0.12f, 0.4f, 0.22f), Color.White, 0.2f),
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.36f, 0f, 0.28f, 0.1f), Color.White, 0.4f));
 
         UISprites.Register(Circle, 1f, new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0f, 0f, 1f, 1f), Color.White));
 

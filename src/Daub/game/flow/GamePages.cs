@@ -7,13 +7,13 @@ using Quillon;
 /// </summary>
 public static class GamePages
 {
-    private static readonly Color Ink = Color.FromHex("#2E3360");
+    internal static readonly Color Ink = Color.FromHex("#2E3360");
     // The HUD's backings are opaque: trees and props of the environment pass under them.
     private static readonly Color BarBack = Color.FromHex("#E3E6F0");
-    private static readonly Color Pill = Color.FromHex("#3A4070");
-    private static readonly Color NextBadge = Color.FromHex("#D5D9E8");
+    internal static readonly Color Pill = Color.FromHex("#3A4070");
+    internal static readonly Color NextBadge = Color.FromHex("#D5D9E8");
     private static readonly Color LabelOutline = Color.FromHex("#1B1F45");
-    private static readonly Color SkipYellow = Color.FromHex("#FFC83D");
+    internal static readonly Color SkipYellow = Color.FromHex("#FFC83D");
 
     public static UIController Build(Transform? parent = null)
     {
@@ -33,6 +33,7 @@ public static class GamePages
         BuildCompletePage(root.Transform);
         RewardsPopup.Build(root.Transform);
         SettingsPage.Build(root.Transform);
+        HintPages.BuildTrapPage(root.Transform);
         return controller;
     }
 
@@ -63,6 +64,7 @@ public static class GamePages
         GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
         page.replayButton = replay;
         ButtonShortcut.Add(replay, Key.R);
+        page.hintButton = HintPages.BuildHintButton(safe.Transform, out page.hintBadge);
 
         var skip = UIBuild.Button("Skip Button", safe.Transform, SkipYellow, new Vec2(0.5f, 0f), new Vec2(120, 190), new Vec2(330, 140), 70);
         UIBuild.Text("Label", skip.Transform, "SKIP \u25B6", 58, Ink);
@@ -152,7 +154,7 @@ public static class GamePages
         return [.. copies];
     }
 
-    private static SceneObject Page(string name, Transform parent, int sortingOrder)
+    internal static SceneObject Page(string name, Transform parent, int sortingOrder)
     {
         var obj = new SceneObject(name, parent);
         var canvas = obj.AddComponent<Canvas>();

@@ -18,6 +18,8 @@ public sealed class UIGame : UIPage
     public UIButton? skipButton;
     public UIButton? replayButton;
     public UIButton? settingsButton;
+    public UIButton? hintButton;
+    public UIText? hintBadge;
     public SceneObject? devPanel;
     public CurrencyUIPanelSimple? coinsBalance;
 
@@ -105,6 +107,7 @@ public sealed class UIGame : UIPage
             Below(storeButton, always: false);
             Below(devPanel?.GetComponent<UIElement>(), always: false);
             Above(replayButton, always: true);
+            Above(hintButton, always: true);
             Above(skipButton, always: true);
             Above(skinsStoreButton, always: false);
             return new Rect(area.x, bottom, area.width, MathF.Max(0, top - bottom));

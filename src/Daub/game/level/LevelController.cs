@@ -36,6 +36,9 @@ public sealed class LevelController : Component
     /// <summary>Raised after every build, so helpers like autoplay can re-plan.</summary>
     public static event Action<RollerLevel>? LevelBuilt;
 
+    /// <summary>Raised for every accepted swipe, once the ball has its destination: what was true of the last state is not any more.</summary>
+    public static event Action? BallMoved;
+
     protected override void Awake()
     {
         instance = this;
@@ -198,6 +201,7 @@ public sealed class LevelController : Component
         var final = FindFinalMovementLevelPosition(levelDirection);
         instance!.ball!.MoveTo(final, levelDirection);
         GameAudioController.PlaySwipeAudio();
+        BallMoved?.Invoke();
     }
 
     public static bool CheckMovementDirection(Vec2i levelDirection)

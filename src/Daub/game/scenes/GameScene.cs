@@ -8,7 +8,7 @@ public static class GameScene
     public const float CameraPitch = 80f;
     public const float CameraFieldOfView = 60f;
 
-    public static void Build(Scene scene, RollerLevelDatabase database, bool autoplay, SkinCatalog? skins = null)
+    public static void Build(Scene scene, RollerLevelDatabase database, bool autoplay, SkinCatalog? skins = null, HintSettings? hintSettings = null)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vec3(58, -32, 0);
@@ -59,7 +59,11 @@ public static class GameScene
         var uiController = GamePages.Build();
         DevPanelLook.Build();
         var keyboard = new SceneObject("Keyboard");
-        keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
+        var swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
+        keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = swipeArea;
+        keyboard.AddComponent<GamepadSwipeInput>().swipeArea = swipeArea;
+        keyboard.AddComponent<GamepadFocus>().playArea = swipeArea;
+        AddHints(uiController, hintSettings ?? HintSettings.Default);
 
         // The game controller finds its companions on its own object when it wakes, so they come first.
         var controllerObj = new SceneObject("Game Controller");
@@ -72,6 +76,17 @@ public static class GameScene
         controller.rollerLevelDatabase = database;
         controller.uiController = uiController;
         if (autoplay) controller.SceneObject.AddComponent<AutoplayDriver>();
+    }
+
+    private static void AddHints(UIController ui, HintSettings settings)
+    {
+        var hints = new SceneObject("Hints").AddComponent<HintController>();
+        var page = ui.GetComponentInChildren<UIGame>(includeInactive: true);
+        hints.arrow = HintArrow.Create();
+        hints.hintButton = page?.hintButton;
+        hints.badge = page?.hintBadge;
+        hints.settings = settings;
+        hints.trapPage = ui.GetComponentInChildren<UIHintTrap>(includeInactive: true);
     }
 
     public static string ColorPresetsPath => ContentFolder.File("colors", "presets.txt");

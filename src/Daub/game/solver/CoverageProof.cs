@@ -65,6 +65,9 @@ internal sealed class CoverageProof
     public IReadOnlyList<int> Members(int component) => members[component];
     public ulong[] Inner(int component) => inner[component];
 
+    // Every cell some walk on from this node could still paint.
+    public ulong[] StillPaintable(int node) => reachable[componentOf[node]];
+
     // Cells no roll reachable from the start ever paints.
     public ulong[] NeverPainted()
     {

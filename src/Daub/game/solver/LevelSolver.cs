@@ -13,8 +13,21 @@ public static class LevelSolver
     public static SolveResult Solve(RollerLevel level, SolverOptions? options = null, SolverWorkspace? workspace = null)
     {
         ArgumentNullException.ThrowIfNull(level);
-        options ??= SolverOptions.Default;
-        var graph = new StopGraph(level);
+        return Solve(new StopGraph(level), options ?? SolverOptions.Default, workspace);
+    }
+
+    // The same questions for a level in progress: the ball on `ball`, the cells in `painted` already
+    // painted. Unsolvable means the player has rolled into a state that cannot be finished.
+    public static SolveResult SolveFrom(RollerLevel level, Vec2i ball, IEnumerable<Vec2i> painted,
+        SolverOptions? options = null, SolverWorkspace? workspace = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(painted);
+        return Solve(new StopGraph(level, ball, painted), options ?? SolverOptions.Default, workspace);
+    }
+
+    private static SolveResult Solve(StopGraph graph, SolverOptions options, SolverWorkspace? workspace)
+    {
         var proof = new CoverageProof(graph, ProofStateLimit);
 
         var never = Cells(graph, proof.NeverPainted());
@@ -53,19 +66,22 @@ public static class LevelSolver
     }
 
     // Replays swipes by the move rules; the painted-cell count tells whether they finish the level.
-    public static (Vec2i end, HashSet<Vec2i> painted) Replay(RollerLevel level, IEnumerable<Vec2i> moves)
+    public static (Vec2i end, HashSet<Vec2i> painted) Replay(RollerLevel level, IEnumerable<Vec2i> moves) =>
+        Replay(level, level.startingPosition, [level.startingPosition], moves);
+
+    public static (Vec2i end, HashSet<Vec2i> painted) Replay(RollerLevel level, Vec2i ball, IEnumerable<Vec2i> painted, IEnumerable<Vec2i> moves)
     {
-        var painted = new HashSet<Vec2i> { level.startingPosition };
-        var p = level.startingPosition;
+        var paintedNow = new HashSet<Vec2i>(painted) { ball };
+        var p = ball;
         foreach (var step in moves)
         {
             while (level.IsFloor(p + step))
             {
                 p += step;
-                painted.Add(p);
+                paintedNow.Add(p);
             }
         }
-        return (p, painted);
+        return (p, paintedNow);
     }
 
     private static SolveResult Solved(int[] directions, bool optimal, int lowerBound, int states) => new()

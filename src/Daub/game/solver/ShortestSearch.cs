@@ -77,7 +77,7 @@ internal sealed class ShortestSearch
 
     public int TargetCount => targetCount;
 
-    // Floor cells (other than the start) that no other cell dominates, and for each floor
+    // Floor cells still to paint that no other such cell dominates, and for each floor
     // cell the rolls that paint it.
     private List<int> FindTargets(out ulong[][] coveredBy)
     {
@@ -88,7 +88,8 @@ internal sealed class ShortestSearch
             foreach (var c in CellSet.Members(rolls[r].Cells))
                 CellSet.Add(coveredBy[c], r);
 
-        var candidates = Enumerable.Range(0, graph.FloorCount).Where(c => c != graph.StartCell).ToList();
+        var startPainted = graph.StartPainted();
+        var candidates = Enumerable.Range(0, graph.FloorCount).Where(c => !CellSet.Has(startPainted, c)).ToList();
         var targets = new List<int>();
         foreach (var c in candidates)
         {

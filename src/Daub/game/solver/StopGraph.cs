@@ -1,8 +1,9 @@
 using Engine;
 
-// The positions where the ball can come to rest, reachable from the start, and the rolls
+// The positions where the ball can come to rest, reachable from where it stands, and the rolls
 // between them with the floor cells each roll paints. The game's whole state is the ball's
-// node plus the painted cells, so every search works on this graph.
+// node plus the painted cells, so every search works on this graph. Built from the level's start
+// it describes a fresh level; built from a ball cell and painted cells, a level in progress.
 internal sealed class StopGraph
 {
     internal readonly record struct Roll(int From, int To, int Direction, ulong[] Cells);
@@ -13,9 +14,13 @@ internal sealed class StopGraph
     private readonly int[] floorIndexOfCell;     // x + y * width -> floor index or -1
     public readonly List<Vec2i> Nodes = [];      // node -> grid cell, node 0 is the start
     public readonly List<List<Roll>> Rolls = []; // node -> rolls that move the ball
-    public readonly int StartCell;               // floor index of the start
+    public readonly int StartCell;               // floor index of the ball's cell at node 0
+    private readonly ulong[] initiallyPainted;
 
-    public StopGraph(RollerLevel level)
+    public StopGraph(RollerLevel level) : this(level, level.startingPosition, []) { }
+
+    // `paintedBefore` may hold any cells; those that are not floor are left out.
+    public StopGraph(RollerLevel level, Vec2i ball, IEnumerable<Vec2i> paintedBefore)
     {
         Level = level;
         var w = level.size.x;
@@ -32,12 +37,19 @@ internal sealed class StopGraph
             }
         FloorCells = [.. cells];
         FloorCount = FloorCells.Length;
-        StartCell = FloorIndex(level.startingPosition);
+        if (ball.x < 0 || ball.y < 0 || ball.x >= w || ball.y >= h || floorIndexOfCell[ball.x + ball.y * w] < 0)
+            throw new ArgumentException($"the ball at {ball} is not on a floor cell", nameof(ball));
+        StartCell = FloorIndex(ball);
+        var words = CellSet.Words(FloorCount);
+        initiallyPainted = new ulong[words];
+        CellSet.Add(initiallyPainted, StartCell);
+        foreach (var c in paintedBefore)
+            if (c.x >= 0 && c.y >= 0 && c.x < w && c.y < h && floorIndexOfCell[c.x + c.y * w] is >= 0 and var i)
+                CellSet.Add(initiallyPainted, i);
 
         var nodeOfCell = new Dictionary<Vec2i, int>();
-        nodeOfCell[level.startingPosition] = 0;
-        Nodes.Add(level.startingPosition);
-        var words = CellSet.Words(FloorCount);
+        nodeOfCell[ball] = 0;
+        Nodes.Add(ball);
         for (var n = 0; n < Nodes.Count; n++)
         {
             var rolls = new List<Roll>(4);
@@ -71,12 +83,8 @@ internal sealed class StopGraph
     // Rolling follows the level's own cells, exactly as the level controller does.
     private bool IsFloor(Vec2i p) => Level.GetLevelCell(p) == RollerLevelCell.Empty;
 
-    public ulong[] StartPainted()
-    {
-        var s = new ulong[CellSet.Words(FloorCount)];
-        CellSet.Add(s, StartCell);
-        return s;
-    }
+    // The ball's cell and the cells painted before the search begins; a fresh copy each call.
+    public ulong[] StartPainted() => (ulong[])initiallyPainted.Clone();
 
     public IEnumerable<Roll> AllRolls() => Rolls.SelectMany(r => r);
 
