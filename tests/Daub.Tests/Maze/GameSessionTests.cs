@@ -159,6 +159,8 @@ public class GameSessionTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        // A won level is written on the save writer's thread; the folder goes once that write is done.
+        Quillon.SaveController.UnloadStatic();
         Directory.Delete(folder, recursive: true);
         Directory.Delete(dataDir, recursive: true);
         GC.SuppressFinalize(this);

@@ -88,6 +88,11 @@ public sealed class GamepadPlayTests
         Press(game, GamepadButtons.LeftShoulder);
         Press(game, GamepadButtons.LeftShoulder);
         Assert.Equal("Hint Button", FocusedName);
+        // The gear reads first, so it is one step back from the bulb.
+        Press(game, GamepadButtons.LeftShoulder);
+        Assert.Equal("Settings Button", FocusedName);
+        Press(game, GamepadButtons.RightShoulder);
+        Assert.Equal("Hint Button", FocusedName);
 
         Press(game, GamepadButtons.A);
         game.Frames(2);

@@ -62,7 +62,10 @@ public static class GameScene
         var swipeArea = uiController.GetComponentInChildren<UITouchHandler>()?.GetComponent<UIElement>();
         keyboard.AddComponent<KeyboardSwipeInput>().swipeArea = swipeArea;
         keyboard.AddComponent<GamepadSwipeInput>().swipeArea = swipeArea;
-        keyboard.AddComponent<GamepadFocus>().playArea = swipeArea;
+        var focus = keyboard.AddComponent<GamepadFocus>();
+        focus.playArea = swipeArea;
+        // The pad's outline starts on the play row's bulb, not on the settings gear that reads first.
+        focus.preferredFirst = uiController.GetComponentInChildren<UIGame>()?.hintButton;
         AddHints(uiController, hintSettings ?? HintSettings.Default);
 
         // The game controller finds its companions on its own object when it wakes, so they come first.

@@ -19,6 +19,9 @@ public sealed class GamepadFocus : Component
     /// <summary>Reaching this element means play has the input; the d-pad is the game's then.</summary>
     public UIElement? playArea;
 
+    /// <summary>Where the outline starts while it can be reached; otherwise the first button in reading order.</summary>
+    public UIButton? preferredFirst;
+
     private readonly List<UIButton> found = new(32);
     private readonly List<UIButton> reachable = new(16);
     private SceneObject? outline;
@@ -77,7 +80,8 @@ public sealed class GamepadFocus : Component
             if (!root.IsDestroyed && root.ActiveInHierarchy) root.GetComponentsInChildren(found);
     }
 
-    private UIButton? First() => reachable.Count > 0 ? reachable[0] : null;
+    private UIButton? First() =>
+        preferredFirst is not null && reachable.Contains(preferredFirst) ? preferredFirst : reachable.Count > 0 ? reachable[0] : null;
 
     private void Step(int by)
     {
