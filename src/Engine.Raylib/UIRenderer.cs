@@ -25,6 +25,7 @@ internal sealed class UIRenderer : IDisposable
     private PixelRect stale;
     private Showing showing;
     private bool updated;
+    private bool shownBefore;
 
     private enum Showing
     {
@@ -99,13 +100,20 @@ internal sealed class UIRenderer : IDisposable
             state.Forget();
             return;
         }
+        showing = Showing.Direct;
+        // The window's first picture goes straight in: making the layer and resolving its samples the
+        // first time costs a software rasteriser tens of milliseconds it would add to the wait for it.
+        if (!shownBefore)
+        {
+            shownBefore = true;
+            return;
+        }
         if (layer is not null && !layer.Prepare(screenWidth, screenHeight))
         {
             Log.Warning("The UI layer could not be made; drawing the UI every frame.");
             layer.Dispose();
             layer = null;
         }
-        showing = Showing.Direct;
         if (layer is null) return;
         var redraw = state.Compare(order, screenWidth, screenHeight);
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
