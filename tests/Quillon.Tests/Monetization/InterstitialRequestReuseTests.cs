@@ -29,6 +29,38 @@ public class InterstitialRequestReuseTests : AdsFixture
         Assert.Equal(Enumerable.Repeat(false, 7), Results);
     }
 
+    // Level after level: a request refused by the interval, then one shown and closed with its button.
+    [Fact]
+    public void AnInterstitialShownAndClosedAgainAndAgainAsksForNoMemoryAfterTheFirst()
+    {
+        var settings = NewSettings();
+        settings.verboseLogging = false;
+        StartAds(settings);
+        Seconds(41);
+        // The answers are recorded in a list that must not grow while measured.
+        Results.Capacity = 32;
+        AdProviderHandler.AdvertisementCallback record = Record;
+        var close = PageButton(DummyOverlay.interstitialObject!, "Close Button");
+        void Round()
+        {
+            AdsManager.ShowInterstitial(record, "Default", false);
+            Frames(1);
+            AdsManager.ShowInterstitial(record, "Default", true);
+            Frames(1);
+            Assert.True(InterstitialShown);
+            Press(close);
+            Frames(1);
+        }
+        for (var i = 0; i < 2; i++) Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, 14).Select(i => i % 2 == 1), Results);
+    }
+
     [Fact]
     public void ARequestReplacedWhileWaitingIsRefusedAndTheSameCallerAsksAgainAndIsShown()
     {
