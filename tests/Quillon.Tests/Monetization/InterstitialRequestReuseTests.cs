@@ -61,6 +61,35 @@ public class InterstitialRequestReuseTests : AdsFixture
         Assert.Equal(Enumerable.Range(0, 14).Select(i => i % 2 == 1), Results);
     }
 
+    // The test pages are woken at start-up: the first one shown in play makes nothing the next does not.
+    [Fact]
+    public void TheFirstInterstitialShownAsksForNoMoreMemoryThanTheNext()
+    {
+        var settings = NewSettings();
+        settings.verboseLogging = false;
+        StartAds(settings);
+        Seconds(41);
+        Results.Capacity = 8;
+        AdProviderHandler.AdvertisementCallback record = Record;
+        var close = PageButton(DummyOverlay.interstitialObject!, "Close Button");
+        long Show()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            AdsManager.ShowInterstitial(record, "Default", true);
+            Frames(1);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(InterstitialShown);
+            Press(close);
+            Frames(1);
+            return allocated;
+        }
+
+        var first = Show();
+        var second = Show();
+
+        Assert.InRange(first, 0, second + 512);
+    }
+
     [Fact]
     public void ARequestReplacedWhileWaitingIsRefusedAndTheSameCallerAsksAgainAndIsShown()
     {
