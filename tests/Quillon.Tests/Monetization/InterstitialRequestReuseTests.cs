@@ -29,9 +29,8 @@ public class InterstitialRequestReuseTests : AdsFixture
         Assert.Equal(Enumerable.Repeat(false, 7), Results);
     }
 
-    // Level after level: a request refused by the interval, then one shown and closed with its button.
-    [Fact]
-    public void AnInterstitialShownAndClosedAgainAndAgainAsksForNoMemoryAfterTheFirst()
+    // Ads without verbose lines, past their start delay; the caller's callback and the interstitial's close button.
+    private (AdProviderHandler.AdvertisementCallback Record, Engine.SceneObject Close) QuietAdsPastTheStartDelay()
     {
         var settings = NewSettings();
         settings.verboseLogging = false;
@@ -39,8 +38,14 @@ public class InterstitialRequestReuseTests : AdsFixture
         Seconds(41);
         // The answers are recorded in a list that must not grow while measured.
         Results.Capacity = 32;
-        AdProviderHandler.AdvertisementCallback record = Record;
-        var close = PageButton(DummyOverlay.interstitialObject!, "Close Button");
+        return (Record, PageButton(DummyOverlay.interstitialObject!, "Close Button"));
+    }
+
+    // Level after level: a request refused by the interval, then one shown and closed with its button.
+    [Fact]
+    public void AnInterstitialShownAndClosedAgainAndAgainAsksForNoMemoryAfterTheFirst()
+    {
+        var (record, close) = QuietAdsPastTheStartDelay();
         void Round()
         {
             AdsManager.ShowInterstitial(record, "Default", false);
@@ -65,13 +70,7 @@ public class InterstitialRequestReuseTests : AdsFixture
     [Fact]
     public void TheFirstInterstitialShownAsksForNoMoreMemoryThanTheNext()
     {
-        var settings = NewSettings();
-        settings.verboseLogging = false;
-        StartAds(settings);
-        Seconds(41);
-        Results.Capacity = 8;
-        AdProviderHandler.AdvertisementCallback record = Record;
-        var close = PageButton(DummyOverlay.interstitialObject!, "Close Button");
+        var (record, close) = QuietAdsPastTheStartDelay();
         long Show()
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
