@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The game's frame against bare raylib drawing the same maze, measured the same way, in one run:
-# bench/BareMaze, then the game on level 118 (autoplay, uncapped), alternating, ROUNDS rounds each.
+# bench/BareMaze, then the game on level 313, the largest (autoplay, uncapped), alternating, ROUNDS rounds each.
 # Needs a display (DISPLAY, e.g. Xvfb). Usage: bench/compare-frame.sh [FRAMES] [ROUNDS]
 set -euo pipefail
 
@@ -26,7 +26,7 @@ stats_line() { grep -E '^frames=[0-9]+ ' | tail -1 || true; }
 results=$(mktemp)
 for round in $(seq 1 "$rounds"); do
     b=$("$bare" --frames "$frames" 2>/dev/null | stats_line) || true
-    g=$("$game" --data-dir "$data" --level 118 --autoplay --uncapped --frames "$frames" --stats 2>/dev/null | stats_line) || true
+    g=$("$game" --data-dir "$data" --level 313 --autoplay --uncapped --frames "$frames" --stats 2>/dev/null | stats_line) || true
     echo "round $round bare: $b"
     echo "round $round game: $g"
     echo "bare $b" >>"$results"

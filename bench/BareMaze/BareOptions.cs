@@ -2,11 +2,11 @@ using System.Globalization;
 
 public sealed record BareOptions(int Frames, int Width, int Height, string LevelFile)
 {
-    public const string Usage = "Usage: BareMaze [--frames N] [--window WxH] [--level-file FILE]  (defaults: 1200, 540x960, level 118)";
+    public const string Usage = "Usage: BareMaze [--frames N] [--window WxH] [--level-file FILE]  (defaults: 1200, 540x960, level 313, the largest)";
 
     public static BareOptions? Parse(string[] args)
     {
-        var options = new BareOptions(1200, 540, 960, Path.Combine(AppContext.BaseDirectory, "levels", "118.txt"));
+        var options = new BareOptions(1200, 540, 960, Path.Combine(AppContext.BaseDirectory, "levels", "313.txt"));
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];

@@ -57,7 +57,7 @@ for (var frame = 0; frame < options.Frames && !Raylib.WindowShouldClose(); frame
     }
     Raylib.DrawSphere(ballAt, 0.4f, ball);
     Raylib.EndMode3D();
-    Raylib.DrawText("LEVEL 118", 24, 24, 40, Color.DarkGray);
+    Raylib.DrawText("LEVEL 313", 24, 24, 40, Color.DarkGray);
     Raylib.DrawText("119", options.Width - 90, 24, 40, Color.DarkGray);
     Raylib.DrawRectangle(24, 80, options.Width - 48, 16, Color.LightGray);
     Raylib.DrawRectangle(24, 80, (options.Width - 48) * (frame % 100) / 100, 16, ball);

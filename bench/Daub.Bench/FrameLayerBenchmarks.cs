@@ -6,7 +6,7 @@ using Engine.RaylibBackend;
 /// <summary>
 /// The CPU side of the cached frame layers, what every frame pays instead of drawing: telling whether
 /// a HUD-sized UI (about 60 images and texts under a canvas) looks as it did or where it changed, and the bookkeeping of a
-/// whole still-picture redraw of level 118's size (the pixel area of each of 2,000 meshes, kept so a
+/// whole still-picture redraw of the largest level's size (the pixel area of each of 2,000 meshes, kept so a
 /// later change redraws only its area). The drawing these replace is GPU work; the window-driven frame figure (`--stats`) measures that.
 /// </summary>
 [MemoryDiagnoser]

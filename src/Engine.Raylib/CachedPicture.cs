@@ -31,7 +31,7 @@ internal sealed class CachedPicture : IDisposable
         if (gl.GetInt(GlFunctions.Samples) > 1) return null;
         var depthFormat = gl.WindowDepthFormat();
         if (depthFormat == 0) return null;
-        var shown = OffscreenBuffer.TryCreate(gl, 1, depthFormat, width, height);
+        var shown = OffscreenBuffer.TryCreate(gl, 1, depthFormat, width, height, colorTexture: true);
         if (shown is null) return null;
         var samples = Math.Min(wantedSamples, gl.GetInt(GlFunctions.MaxSamples));
         var multisampled = samples >= 2 ? OffscreenBuffer.TryCreate(gl, samples, depthFormat, width, height) : null;

@@ -19,7 +19,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         meshes[(int)PrimitiveMesh.Cube] = Raylib.GenMeshCube(1, 1, 1);
         meshes[(int)PrimitiveMesh.Sphere] = Indexed(Raylib.GenMeshSphere(0.5f, 24, 32));
         meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        meshes[(int)PrimitiveMesh.Cylinder] = Indexed(Raylib.GenMeshCylinder(0.5f, 1f, 36));
+        meshes[(int)PrimitiveMesh.Cylinder] = Upload(StraightSides.OneRow(Welded(Raylib.GenMeshCylinder(0.5f, 1f, 36))));
         offsets[(int)PrimitiveMesh.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
         meshes[(int)PrimitiveMesh.Quad] = Upload(PrimitiveGeometry.Quad());
         meshes[(int)PrimitiveMesh.RoundedCube] = Upload(PrimitiveGeometry.RoundedCube());
@@ -37,14 +37,16 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public static bool HasOffset(PrimitiveMesh kind) => kind == PrimitiveMesh.Cylinder;
 
     // raylib repeats every corner of its generated spheres and cylinders; shared corners spare the vertex stage.
-    private static Mesh Indexed(Mesh mesh)
+    private static Mesh Indexed(Mesh mesh) => mesh.Indices != null || mesh.VertexCount == 0 ? mesh : Upload(Welded(mesh));
+
+    // Unloads the generated mesh.
+    private static MeshData Welded(Mesh mesh)
     {
-        if (mesh.Indices != null || mesh.VertexCount == 0) return mesh;
         var n = mesh.VertexCount;
         var data = MeshWelder.Weld(new ReadOnlySpan<float>(mesh.Vertices, n * 3), new ReadOnlySpan<float>(mesh.Normals, n * 3),
             new ReadOnlySpan<float>(mesh.TexCoords, n * 2));
         Raylib.UnloadMesh(mesh);
-        return Upload(data);
+        return data;
     }
 
     private static Box Measure(in Mesh mesh)

@@ -19,6 +19,15 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return FromEdges(Math.Min(X, other.X), Math.Min(Y, other.Y), Math.Max(Right, other.Right), Math.Max(Top, other.Top));
     }
 
+    public PixelRect Intersect(in PixelRect other)
+    {
+        var x0 = Math.Max(X, other.X);
+        var y0 = Math.Max(Y, other.Y);
+        var x1 = Math.Min(Right, other.Right);
+        var y1 = Math.Min(Top, other.Top);
+        return x1 > x0 && y1 > y0 ? FromEdges(x0, y0, x1, y1) : default;
+    }
+
     public bool Overlaps(in PixelRect other) =>
         !IsEmpty && !other.IsEmpty && X < other.Right && other.X < Right && Y < other.Top && other.Y < Top;
 

@@ -6,8 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>A desktop window through raylib: reads its input and draws the engine's render world into it.</summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private readonly SceneRenderer scene = new();
-    private readonly UIRenderer ui = new();
+    private readonly SceneRenderer scene;
+    private readonly UIRenderer ui;
     private readonly RenderTargets targets = new();
     private readonly InputReader input = new();
     private readonly List<Camera> cameras = new(8);
@@ -44,6 +44,8 @@ public sealed class RaylibBackend : IPlatformBackend
             preparation.Dispose();
             throw new DisplayUnavailableException(reason);
         }
+        // Made on a worker while this thread got here; meanwhile the window opens.
+        (scene, ui) = preparation.TakeRenderers();
         try
         {
             OpenWindow(options);

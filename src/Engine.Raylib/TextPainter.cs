@@ -3,9 +3,15 @@ using System.Runtime.CompilerServices;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Draws UI texts at their pixel size: plain ones line by line, ones with inline sprites run by run.</summary>
+/// <summary>
+/// Draws UI texts at their pixel size: plain ones line by line, ones with inline sprites run by run; and
+/// tells the pixels the lines drew, in pixels from the bottom left.
+/// </summary>
 internal sealed unsafe class TextPainter
 {
+    // Glyphs reach past a line's measured box: descenders below it, overhanging letters beside it.
+    private const float InkMargin = 0.25f;
+
     private readonly UIFont font;
     private readonly ShapePainter shapes;
     private readonly ConditionalWeakTable<UIText, TextCache> caches = new();
@@ -17,19 +23,28 @@ internal sealed unsafe class TextPainter
         this.shapes = shapes;
     }
 
-    public void Draw(UIText text, int screenHeight)
+    /// <returns>What the text's lines cover; empty when nothing was drawn.</returns>
+    public PixelRect Draw(UIText text, int screenHeight)
     {
         var size = text.PixelFontSize;
         var color = text.DrawColor;
         var alpha = color.a * Mathf.Clamp01(text.Opacity);
-        if (size <= 0f || alpha <= 0f || !font.HasFont) return;
-        if (text.TextSpan.IsEmpty) return;
-        if (text.HasSprites) DrawRuns(text, size, alpha, screenHeight);
-        else DrawPlain(text, size, color.WithAlpha(alpha), screenHeight);
+        if (size <= 0f || alpha <= 0f || !font.HasFont) return default;
+        if (text.TextSpan.IsEmpty) return default;
+        return text.HasSprites ? DrawRuns(text, size, alpha, screenHeight) : DrawPlain(text, size, color.WithAlpha(alpha), screenHeight);
     }
 
-    private void DrawPlain(UIText text, float size, Color color, int screenHeight)
+    // A line drawn from its top-left corner (raylib's y runs down), as pixels from the bottom left.
+    private static PixelRect LineInk(Vector2 at, float width, float size, int screenHeight)
     {
+        var margin = size * InkMargin + 2f;
+        return PixelRect.FromEdges((int)MathF.Floor(at.X - margin), (int)MathF.Floor(screenHeight - at.Y - size - margin),
+            (int)MathF.Ceiling(at.X + width + margin), (int)MathF.Ceiling(screenHeight - at.Y + margin));
+    }
+
+    private PixelRect DrawPlain(UIText text, float size, Color color, int screenHeight)
+    {
+        var ink = default(PixelRect);
         var cache = caches.GetOrCreateValue(text);
         if (cache.NeedsEncode(text.Version)) cache.Encode(text.TextSpan, text.Version);
         fixed (byte* bytes = cache.Bytes)
@@ -49,13 +64,16 @@ internal sealed unsafe class TextPainter
                 if (bytes[start] == 0) continue;
                 var at = TextLayout.LineOrigin(rect, text.Alignment, cache.LineWidth(l), l, lines, size, screenHeight);
                 font.Draw(bytes + start, at, size, tint);
+                ink = ink.Union(LineInk(at, cache.LineWidth(l), size, screenHeight));
             }
         }
+        return ink;
     }
 
     // Sprites keep their own colours; only the text's fade reaches them.
-    private void DrawRuns(UIText text, float size, float alpha, int screenHeight)
+    private PixelRect DrawRuns(UIText text, float size, float alpha, int screenHeight)
     {
+        var ink = default(PixelRect);
         var span = text.TextSpan;
         var cache = runCaches.GetOrCreateValue(text);
         if (cache.NeedsEncode(text.Version)) cache.Encode(span, text.Runs, text.Version);
@@ -67,6 +85,7 @@ internal sealed unsafe class TextPainter
         var line = 0;
         var at = TextLayout.LineOrigin(rect, text.Alignment, cache.LineWidth(0), 0, lines, size, screenHeight);
         var x = at.X;
+        ink = LineInk(at, cache.LineWidth(0), size, screenHeight);
         fixed (byte* bytes = cache.Bytes)
         {
             for (var i = 0; i < cache.RunCount; i++)
@@ -75,9 +94,10 @@ internal sealed unsafe class TextPainter
                 switch (run.Kind)
                 {
                     case TextRunKind.LineBreak:
-                        if (++line >= lines) return;
+                        if (++line >= lines) return ink;
                         at = TextLayout.LineOrigin(rect, text.Alignment, cache.LineWidth(line), line, lines, size, screenHeight);
                         x = at.X;
+                        ink = ink.Union(LineInk(at, cache.LineWidth(line), size, screenHeight));
                         continue;
                     case TextRunKind.Text:
                         var start = cache.ByteStart(i);
@@ -95,6 +115,7 @@ internal sealed unsafe class TextPainter
                 x += cache.RunWidth(i);
             }
         }
+        return ink;
     }
 
     private readonly struct FontMeasure(UIFont font) : IRunMeasure

@@ -78,11 +78,11 @@ internal sealed class UILayer : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Lays the layer over the window only where the looks reach.</summary>
-    public void CoverReaches(ReadOnlySpan<UILook> looks)
+    /// <summary>Lays the layer over the window only inside these areas.</summary>
+    public void Cover(ReadOnlySpan<PixelRect> covered)
     {
         areas.Clear();
-        for (var i = 0; i < looks.Length; i++) areas.Add(looks[i].Reach.ClampTo(Width, Height));
+        for (var i = 0; i < covered.Length; i++) areas.Add(covered[i].ClampTo(Width, Height));
     }
 
     /// <summary>Lays the layer over the window's frame, except inside <paramref name="outside"/> (none when empty).</summary>

@@ -19,12 +19,16 @@ internal sealed class UIRenderer : IDisposable
     private const int LiveAfter = 3;
 
     private readonly UILayerState state = new();
+    // What each element of the drawn looks put into the layer: an image its box, a text its lines
+    // (its look's reach runs the screen's width, for damage), so the layer is laid over no more than that.
+    private PixelRect[] covers = new PixelRect[64];
     private UILayer? layer;
     private int redrawStreak;
     // What the window showed live while animating and the layer has not caught up with.
     private PixelRect stale;
     private Showing showing;
     private bool updated;
+    private bool shownBefore;
 
     private enum Showing
     {
@@ -72,7 +76,7 @@ internal sealed class UIRenderer : IDisposable
         switch (showing)
         {
             case Showing.Direct:
-                DrawElements(screenHeight, default, null);
+                DrawElements(screenHeight, default, null, false);
                 break;
             case Showing.Layer:
                 layer!.Show();
@@ -80,7 +84,7 @@ internal sealed class UIRenderer : IDisposable
             case Showing.LivePart:
                 layer!.Show(stale);
                 scissor.Bind(stale, screenHeight);
-                DrawElements(screenHeight, state.Current, stale);
+                DrawElements(screenHeight, state.Current, stale, false);
                 scissor.Unbind();
                 break;
         }
@@ -99,13 +103,20 @@ internal sealed class UIRenderer : IDisposable
             state.Forget();
             return;
         }
+        showing = Showing.Direct;
+        // The window's first picture goes straight in: making the layer and resolving its samples the
+        // first time costs a software rasteriser tens of milliseconds it would add to the wait for it.
+        if (!shownBefore)
+        {
+            shownBefore = true;
+            return;
+        }
         if (layer is not null && !layer.Prepare(screenWidth, screenHeight))
         {
             Log.Warning("The UI layer could not be made; drawing the UI every frame.");
             layer.Dispose();
             layer = null;
         }
-        showing = Showing.Direct;
         if (layer is null) return;
         var redraw = state.Compare(order, screenWidth, screenHeight);
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
@@ -135,14 +146,16 @@ internal sealed class UIRenderer : IDisposable
         if (area.IsEmpty) return;
         var whole = area == layer.Whole;
         layer.BeginDraw(area, scissor);
-        DrawElements(screenHeight, state.Current, whole ? null : area);
+        if (covers.Length < order.Count) Array.Resize(ref covers, Math.Max(order.Count, covers.Length * 2));
+        DrawElements(screenHeight, state.Current, whole ? null : area, true);
         layer.EndDraw(area, scissor);
         state.MarkDrawn(screenWidth, screenHeight);
-        layer.CoverReaches(state.Drawn);
+        layer.Cover(covers.AsSpan(0, state.Drawn.Length));
     }
 
-    // With a part, only the elements that reach it are drawn (the scissor keeps them inside it).
-    private void DrawElements(int screenHeight, ReadOnlySpan<UILook> looks, PixelRect? part)
+    // With a part, only the elements that reach it are drawn (the scissor keeps them inside it); the
+    // others keep what they covered. Into the layer, what each covers is noted.
+    private void DrawElements(int screenHeight, ReadOnlySpan<UILook> looks, PixelRect? part, bool intoLayer)
     {
         Rlgl.DrawRenderBatchActive();
         // Shapes come in either winding; the 3D pass leaves back faces culled.
@@ -152,6 +165,7 @@ internal sealed class UIRenderer : IDisposable
         {
             var element = order[i];
             if (part is { } p && !looks[i].Reach.Overlaps(p)) continue;
+            if (intoLayer) covers[i] = default;
             if (!element.IsCanvasVisible) continue;
             var clip = element.ClipRect;
             if (clip is { } c && (c.width <= 0f || c.height <= 0f)) continue;
@@ -161,12 +175,14 @@ internal sealed class UIRenderer : IDisposable
                 if (clip is { } v && !Overlaps(rect, v)) continue;
                 scissor.Apply(clip, screenHeight);
                 DrawImage(image, rect, screenHeight);
+                if (intoLayer) covers[i] = looks[i].Reach;
             }
             else if (element is UIText text)
             {
                 // Text may spill out of its box, so it is not culled by it.
                 scissor.Apply(clip, screenHeight);
-                texts.Draw(text, screenHeight);
+                var ink = texts.Draw(text, screenHeight);
+                if (intoLayer) covers[i] = ink.Intersect(looks[i].Reach);
             }
         }
         scissor.Reset();

@@ -176,6 +176,34 @@ public class LayeredFrameTests : UIWindowFixture
 
     // A progress bar filling redraws only its part of the layer, under clipping viewports and beside
     // text; the result must match the layer drawn whole.
+    // The layer is laid over only where texts drew their lines: every glyph, however aligned, tall or
+    // hanging below its line, must show as the window's first picture (drawn straight in) has it.
+    [WindowFact]
+    public void Texts_from_the_layer_show_every_glyph_they_show_drawn_straight_in()
+    {
+        TopDownCamera(new Color(0.3f, 0.5f, 0.4f));
+        var canvas = NewCanvas();
+        var ink = Color.FromHex("#F8F4E0");
+        Label(canvas, 10, 20, 300, 40, "Quickly gjpqy", 30, ink).Alignment = TextAnchor.MiddleLeft;
+        Label(canvas, 10, 80, 300, 40, "WAVY ÅÉÇ", 44, ink).Alignment = TextAnchor.MiddleCenter;
+        Label(canvas, 10, 150, 300, 90, "two lines\nof jiggly text", 26, ink).Alignment = TextAnchor.UpperRight;
+        Label(canvas, 200, 260, 40, 20, "spills out of its box", 22, ink).Alignment = TextAnchor.MiddleCenter;
+        Label(canvas, 10, 330, 300, 80, "119", 64, ink).Alignment = TextAnchor.LowerLeft;
+        var straight = ShootFrame();
+        Frames(3);
+        var layered = Shoot();
+        var far = 0;
+        for (var y = 0; y < straight.H; y++)
+        for (var x = 0; x < straight.W; x++)
+        {
+            var p = straight.At(x, y);
+            var q = layered.At(x, y);
+            if (Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > 60) far++;
+        }
+        Assert.True(CountLit(straight, new Rect(0, 0, Width, Height), c => c.R > 200 && c.G > 200) > 500, "no text drawn");
+        Assert.Equal(0, far);
+    }
+
     [WindowFact]
     public void A_UI_redrawn_in_parts_matches_one_drawn_whole()
     {

@@ -15,9 +15,9 @@ public static class DaubApp
             return ExitOk;
         }
 
-        if (LevelDatabaseLoader.LevelFiles(GameSession.LevelsFolder).Count is var levelCount and > 0
-            && options.CheckStartLevel(levelCount) is { } levelProblem)
-            return LaunchOptions.ReportBadUsage(stderr, levelProblem);
+        // A start level is checked against the levels counted meanwhile; out of range, it still stops
+        // the start before anything is opened or written.
+        var levelCount = options.StartLevel is null ? null : Task.Run(() => LevelDatabaseLoader.LevelFiles(GameSession.LevelsFolder).Count);
 
         string? ffmpeg = null;
         if (options.Record is not null && (ffmpeg = VideoRecorder.FindFfmpeg()) is null)
@@ -30,6 +30,11 @@ public static class DaubApp
 
         // The window is on the way to the first picture: what it needs starts first, on other cores.
         var window = BackendFactory.Prepare(options);
+        if (levelCount is not null && levelCount.Result is var count and > 0 && options.CheckStartLevel(count) is { } levelProblem)
+        {
+            window?.Dispose();
+            return LaunchOptions.ReportBadUsage(stderr, levelProblem);
+        }
         if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
 
         // Before anything is written there: a second copy on the same folder, or a folder that takes no

@@ -38,6 +38,11 @@ public sealed class StartupSettings
 
     public static StartupSettings? Load(string path, out string error, string? monetizationPath = null, string? remoteConfigPath = null)
     {
+        // The three files are read side by side (a first JSON read costs mostly the compiling of the
+        // reader); the error reported is still the first one in the order below.
+        var monetizationFile = monetizationPath ?? MonetizationPath;
+        var monetizationRead = Task.Run(() => (Settings: MonetizationSettings.TryLoad(monetizationFile, ContentFolder.Shown(monetizationFile), out var e), Error: e));
+        var remoteConfigRead = Task.Run(() => (Text: RemoteConfigFile.Load(remoteConfigPath ?? RemoteConfigFile.DefaultPath, out var e), Error: e));
         var shown = ContentFolder.Shown(path);
         var read = ProjectInitSettingsFile.Load(path, shown, Catalog(), [LoadingSection]);
         error = read.Error;
@@ -63,9 +68,9 @@ public sealed class StartupSettings
             error = $"{shown}: {LoadingSection}.connectionCheckUrl: expected an https:// address, found \"{loading.connectionCheckUrl}\"";
             return null;
         }
-        var monetization = MonetizationSettings.TryLoad(monetizationPath ?? MonetizationPath, ContentFolder.Shown(monetizationPath ?? MonetizationPath), out error);
+        (var monetization, error) = monetizationRead.Result;
         if (monetization is null) return null;
-        var remoteConfig = RemoteConfigFile.Load(remoteConfigPath ?? RemoteConfigFile.DefaultPath, out error);
+        (var remoteConfig, error) = remoteConfigRead.Result;
         if (remoteConfig is null) return null;
         return new StartupSettings(settings, loading, monetization, remoteConfig);
     }

@@ -102,11 +102,13 @@ public sealed class GlobalSave
 
     // The worker thread writes this copy while the main thread goes on changing the live save. A copy
     // used before is filled again in place: its entries are made only when the save gains records.
-    internal void CopyInto(GlobalSave copy)
+    /// <returns>Whether the copy had to make room for records it did not hold.</returns>
+    internal bool CopyInto(GlobalSave copy)
     {
         var count = saveObjectsList.Count;
         var entries = copy.saveObjects;
-        if (entries is null || entries.Length != count)
+        var grown = entries is null || entries.Length != count;
+        if (entries is null || grown)
         {
             var resized = new SavedDataContainer?[count];
             if (entries is not null) Array.Copy(entries, resized, Math.Min(entries.Length, count));
@@ -124,6 +126,7 @@ public sealed class GlobalSave
         copy.lastExitTime = lastExitTime;
         copy.lastFlushTime = lastFlushTime;
         copy.Time = Time;
+        return grown;
     }
 
     private static DateTime LocalNow()

@@ -22,7 +22,10 @@ public static class SaveController
     // handed back once written and filled again for the next save.
     private static readonly object queueLock = new();
     private static readonly Queue<PendingWrite> queued = new(4);
-    private static readonly Stack<GlobalSave> spareSnapshots = new(2);
+    // One snapshot is written while the next save fills the other: a level won while an auto-save is
+    // still being written finds one ready instead of making one.
+    private const int Snapshots = 2;
+    private static readonly Stack<GlobalSave> spareSnapshots = new(Snapshots);
     private static int unfinishedWrites;
     private static Thread? writer;
 
@@ -75,7 +78,7 @@ public static class SaveController
         lock (queueLock)
         {
             writer ??= StartWriter();
-            if (spareSnapshots.Count == 0 && unfinishedWrites == 0) spareSnapshots.Push(new GlobalSave());
+            while (spareSnapshots.Count + unfinishedWrites < Snapshots) spareSnapshots.Push(new GlobalSave());
         }
         _ = SavePath();
     }
@@ -132,7 +135,15 @@ public static class SaveController
             GlobalSave? snapshot;
             lock (queueLock) spareSnapshots.TryPop(out snapshot);
             snapshot ??= new GlobalSave();
-            save.CopyInto(snapshot);
+            if (save.CopyInto(snapshot))
+            {
+                // The save gained records: the waiting snapshots make room for them now too, not when a
+                // later save first takes them.
+                lock (queueLock)
+                {
+                    foreach (var spare in spareSnapshots) save.CopyInto(spare);
+                }
+            }
             isSaveRequired = false;
             lock (queueLock)
             {

@@ -29,6 +29,66 @@ public class InterstitialRequestReuseTests : AdsFixture
         Assert.Equal(Enumerable.Repeat(false, 7), Results);
     }
 
+    // Ads without verbose lines, past their start delay; the caller's callback and the interstitial's close button.
+    private (AdProviderHandler.AdvertisementCallback Record, Engine.SceneObject Close) QuietAdsPastTheStartDelay()
+    {
+        var settings = NewSettings();
+        settings.verboseLogging = false;
+        StartAds(settings);
+        Seconds(41);
+        // The answers are recorded in a list that must not grow while measured.
+        Results.Capacity = 32;
+        return (Record, PageButton(DummyOverlay.interstitialObject!, "Close Button"));
+    }
+
+    // Level after level: a request refused by the interval, then one shown and closed with its button.
+    [Fact]
+    public void AnInterstitialShownAndClosedAgainAndAgainAsksForNoMemoryAfterTheFirst()
+    {
+        var (record, close) = QuietAdsPastTheStartDelay();
+        void Round()
+        {
+            AdsManager.ShowInterstitial(record, "Default", false);
+            Frames(1);
+            AdsManager.ShowInterstitial(record, "Default", true);
+            Frames(1);
+            Assert.True(InterstitialShown);
+            Press(close);
+            Frames(1);
+        }
+        for (var i = 0; i < 2; i++) Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, 14).Select(i => i % 2 == 1), Results);
+    }
+
+    // The test pages are woken at start-up: the first one shown in play makes nothing the next does not.
+    [Fact]
+    public void TheFirstInterstitialShownAsksForNoMoreMemoryThanTheNext()
+    {
+        var (record, close) = QuietAdsPastTheStartDelay();
+        long Show()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            AdsManager.ShowInterstitial(record, "Default", true);
+            Frames(1);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(InterstitialShown);
+            Press(close);
+            Frames(1);
+            return allocated;
+        }
+
+        var first = Show();
+        var second = Show();
+
+        Assert.InRange(first, 0, second + 512);
+    }
+
     [Fact]
     public void ARequestReplacedWhileWaitingIsRefusedAndTheSameCallerAsksAgainAndIsShown()
     {

@@ -50,6 +50,23 @@ public sealed class SaveWriteOrderTests : SaveTestBase, IDisposable
         Assert.Equal([(KeyHash.Get("coins"), "{\"value\":2}")], Entries(ReadFile(SavePath)));
     }
 
+    // A level won while the auto-save is still being written: the save finds a snapshot made and sized
+    // before, and both writes land in order.
+    [Fact]
+    public void ASaveMadeWhileTheLastIsStillBeingWrittenAsksForNoMemory()
+    {
+        var coins = StartWithHeldFirstWorker();
+
+        coins.Value = 2;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SaveController.Save(forceSave: true, useThreads: true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        ReleaseAndWait();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([(KeyHash.Get("coins"), "{\"value\":2}")], Entries(ReadFile(SavePath)));
+    }
+
     [Fact]
     public void AnOlderWorkerStillWritesWhenNothingNewerHasLanded()
     {

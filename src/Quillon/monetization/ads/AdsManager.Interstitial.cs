@@ -43,7 +43,8 @@ public static partial class AdsManager
             return;
         }
 
-        ShowInterstitialAfterLoading(handler!, callback, request);
+        if (TryShowAtOnce()) handler!.ShowInterstitial(callback);
+        else ShowInterstitialAfterLoading(handler!, callback, request);
     }
 
     // Apart from the request's checks: the captured values are only allocated when an ad is shown.

@@ -9,6 +9,16 @@ public static partial class AdsManager
     // With a loading time set, the player sees a short "loading" notice before the ad takes the screen.
     // The show goes ahead only while its request is still the one waiting: a request answered meanwhile
     // (replaced by a newer one) must not put an ad up that nobody waits for.
+    // Without a loading time, and with no other show counting one down, an ad is shown at once, as
+    // ShowAfterLoadingPanel would show it, and needs none of the delegates that one keeps for later.
+    private static bool TryShowAtOnce()
+    {
+        if (delayTweenCase is { IsActive: true } || (settings?.loadingAdDuration ?? 0f) > 0f) return false;
+        delayTweenCase = null;
+        cancelDelayedShow = null;
+        return true;
+    }
+
     private static void ShowAfterLoadingPanel(SimpleCallback show, Func<bool> stillWanted, SimpleCallback cancel)
     {
         if (delayTweenCase is { IsActive: true })
@@ -42,16 +52,19 @@ public static partial class AdsManager
     {
         if (callback is null) return;
         // Answers may come from any thread; each cached answer is immutable, so a reader sees a whole one.
-        var cached = Volatile.Read(ref lastAnswer);
-        if (cached is null || !ReferenceEquals(cached.Callback, callback) || cached.Result != result)
+        // One kept per result: a request is refused and granted by turns, and neither makes a new one.
+        ref var slot = ref result ? ref lastYes : ref lastNo;
+        var cached = Volatile.Read(ref slot);
+        if (cached is null || !ReferenceEquals(cached.Callback, callback))
         {
             cached = new QueuedAnswer(callback, result);
-            Volatile.Write(ref lastAnswer, cached);
+            Volatile.Write(ref slot, cached);
         }
         CallEventInMainThread(cached.Deliver);
     }
 
-    private static QueuedAnswer? lastAnswer;
+    private static QueuedAnswer? lastYes;
+    private static QueuedAnswer? lastNo;
 
     // The same request answered the same way again (a reused request refused level after level) queues
     // the delegate made the first time.

@@ -200,7 +200,8 @@ public static partial class AdsManager
         lastInterstitialCaller = null;
         lastInterstitialSource = null;
         lastInterstitialRequest = null;
-        lastAnswer = null;
+        lastYes = null;
+        lastNo = null;
         ForcedAdDisabled = null;
         AdProviderInitialized = null;
         AdLoaded = null;

@@ -32,6 +32,17 @@ public sealed class AdDummyController : Component
 
         SceneObject.DontDestroyOnLoad(SceneObject);
         PlaceBanner(settings?.dummyContainer?.bannerPosition ?? BannerPosition.Bottom);
+        WakeHidden(interstitialObject);
+        WakeHidden(rewardedVideoObject);
+    }
+
+    // A page's first showing wakes its elements, which make their lists then: woken here, at start-up,
+    // and put away in the same frame, the first ad in play shows without that (nothing is drawn meanwhile).
+    private static void WakeHidden(SceneObject? page)
+    {
+        if (!page || page!.ActiveSelf) return;
+        page.SetActive(true);
+        page.SetActive(false);
     }
 
     private static void Register(UIButton? button, SceneObject? page, Action action)
