@@ -62,7 +62,7 @@ public sealed class GameController : Component
         uiController?.Init();
         skinController?.Init();
         if (StartSkinOverride is { } skinId) skinController?.UnlockSkin(skinId, select: true);
-        skinStoreController?.Init(skinController);
+        if (skinController is not null) skinStoreController?.Init(skinController);
         colorController?.Initialise();
         particlesController?.Init();
         uiController?.InitPages();

@@ -31,6 +31,8 @@ public static class GamePages
 
         BuildGamePage(root.Transform);
         BuildCompletePage(root.Transform);
+        SkinStorePage.Build(root.Transform);
+        OfferStorePage.Build(root.Transform);
         RewardsPopup.Build(root.Transform);
         return controller;
     }

@@ -39,9 +39,8 @@ public sealed class UIGame : UIPage
         // The developer bar is there only in builds whose settings switch the developer panel on.
         devPanel?.SetActive(DevPanelEnabler.IsActive);
         DevPanelEnabler.StateChanged += OnDevPanelStateChanged;
-        // The two stores open pages that come with the store work; until then their buttons stay out of sight.
-        skinsStoreButton?.SceneObject.SetActive(false);
-        storeButton?.SceneObject.SetActive(false);
+        skinsStoreButton?.OnClick.AddListener(SkinsStoreButton);
+        storeButton?.OnClick.AddListener(StoreButton);
     }
 
     public override void PlayShowAnimation()
@@ -149,6 +148,18 @@ public sealed class UIGame : UIPage
     }
 
     public void ReplayButton() => GameController.ReplayLevel();
+
+    public void SkinsStoreButton()
+    {
+        RewardsHooks.ButtonPressed?.Invoke();
+        UIController.ShowPage<UISkinStore>();
+    }
+
+    public void StoreButton()
+    {
+        RewardsHooks.ButtonPressed?.Invoke();
+        UIStore.OpenAsOverlay();
+    }
 
     public void FirstLevelDevButton() => GameController.FirstLevelDev();
     public void PrevLevelDevButton() => GameController.PreviousLevelDev();
