@@ -110,6 +110,7 @@ public sealed class SkinStoreController : Component
         {
             if (!CurrencyController.HasAmount(product.Currency, product.Cost)) return false;
             CurrencyController.Substract(product.Currency, product.Cost, "");
+            Log.Info($"{PREFIX}'{product.UniqueId}' bought for {product.Cost} {product.Currency}");
             UnlockAndSelect(container, select);
             return true;
         }
@@ -117,7 +118,9 @@ public sealed class SkinStoreController : Component
         {
             if (!watched) return;
             product.RewardedVideoWatchedAmount += 1;
-            if (product.RewardedVideoWatchedAmount >= product.Cost) UnlockAndSelect(container, select);
+            var done = product.RewardedVideoWatchedAmount >= product.Cost;
+            Log.Info($"{PREFIX}'{product.UniqueId}': {product.RewardedVideoWatchedAmount} of {product.Cost} videos watched{(done ? ", unlocked" : "")}");
+            if (done) UnlockAndSelect(container, select);
             storeUI?.InitStoreUI(false);
         }, "Default", true);
         return false;
