@@ -29,6 +29,8 @@ public sealed record LaunchOptions
           --uncapped           no frame cap and no vsync: frames as fast as they are drawn (benchmarks)
           --skin ID            unlock and select the ball or environment skin with this id, e.g.
                                ball_marble (a developer shortcut; the choice is saved)
+          --open PAGE          open the skin store (skins) or the offer store (store) once the game is
+                               playable (with --stats: what a frame costs while it is open)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -54,6 +56,8 @@ public sealed record LaunchOptions
     public DateTime? StartTime { get; init; }
     /// <summary>A skin id to unlock and select at start; a developer shortcut.</summary>
     public string? Skin { get; init; }
+    /// <summary>A store page to open once the game is playable: "skins" or "store".</summary>
+    public string? OpenPage { get; init; }
     public bool ShowHelp { get; init; }
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error) =>

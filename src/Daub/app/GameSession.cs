@@ -47,6 +47,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
         GameController.StartSkinOverride = Options.Skin;
+        GameController.StartPage = Options.OpenPage;
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ => LoadingScene.Build(startup));
         SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, Skins()));

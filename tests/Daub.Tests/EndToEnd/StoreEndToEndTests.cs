@@ -104,6 +104,14 @@ public sealed class StoreEndToEndTests(ITestOutputHelper output) : IDisposable
             // Without the banner the bottom buttons sit lower.
             Tap(window, (SkinsButton.X, SkinsButton.Y + 60), 1000);
             Assert.Equal(PreviewBack, Shot(again, window, "store-11-skin-store-after-restart").PixelAt(60, 150) >> 8);
+            // The keyboard: the focus starts on the worn beach ball, Right moves it to the bee, Enter buys it.
+            window.PressKey("Right");
+            window.PressKey("Return");
+            again.WaitForLogLine("[Skin Store]: 'ball_bee' bought for 300 Coins", Step);
+            Shot(again, window, "store-12-bee-bought-by-keyboard");
+            window.PressKey("Escape");
+            Thread.Sleep(800);
+            Assert.NotEqual(PreviewBack, Shot(again, window, "store-13-closed-by-escape").PixelAt(60, 150) >> 8);
             again.Terminate();
             Assert.Equal(0, again.WaitForExit().ExitCode);
             Assert.Empty(again.LogErrors());

@@ -170,7 +170,8 @@ public sealed class UISkinStore : UIPage, ISkinStoreView
         var step = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) ? columns : Input.GetKeyDown(Key.Up) ? -columns : 0;
         if (step != 0)
         {
-            focus = focus < 0 ? IndexOfSelected() : Math.Clamp(focus + step, 0, count - 1);
+            // The first press starts from the worn product.
+            focus = Math.Clamp((focus < 0 ? IndexOfSelected() : focus) + step, 0, count - 1);
             ShowFocus();
             KeepInView(storeGrid.Items[focus]);
         }
