@@ -12,6 +12,7 @@ public static class SkinStoreLook
     public static readonly Color Selected = Color.FromHex("#FFC83D");
     public static readonly Color Focus = Color.FromHex("#3D7BFF");
     public static readonly Color Dim = new(0.08f, 0.1f, 0.22f, 0.82f);
+    public static readonly Color Backdrop = Color.FromHex("#262B52");
 
     public static TabData Tab(string id, string name, SkinTab type, PreviewType preview, bool active) => new()
     {

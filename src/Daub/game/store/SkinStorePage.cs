@@ -21,8 +21,9 @@ public static class SkinStorePage
         pageObj.AddComponent<GraphicRaycaster>();
         var page = pageObj.AddComponent<UISkinStore>();
 
-        var back = UIBuild.Blocker("Background", pageObj.Transform, SkinStoreLook.Dim);
-        back.CoversScene = false;
+        // Opaque over the whole screen: the level under it is not drawn while the store is open.
+        var back = UIBuild.Blocker("Background", pageObj.Transform, SkinStoreLook.Backdrop);
+        back.CoversScene = true;
         var safe = UIBuild.Group("Safe Area", pageObj.Transform);
         page.safeAreaRectTransform = safe;
         page.panelGroup = safe.SceneObject.AddComponent<CanvasGroup>();

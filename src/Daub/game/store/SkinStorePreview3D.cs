@@ -17,6 +17,8 @@ public sealed class SkinStorePreview3D : Component, ISkinPreview3D
     private SceneObject? model;
     private RenderTexture? texture;
     private bool showing;
+    private float sinceDrawn;
+    public const float DrawInterval = 1f / 30f;
 
     public RenderTexture? Texture => texture;
     public int FramesDrawn { get; private set; }
@@ -52,6 +54,7 @@ public sealed class SkinStorePreview3D : Component, ISkinPreview3D
     public void SpawnProduct(SkinStoreProductData data)
     {
         showing = true;
+        FramesDrawn = 0;
         if (model) SceneObject.Destroy(model!);
         model = null;
         if (SkinController.Instance?.GetSkinData(data.SkinId) is BallSkinData { Template: { } ball } && turntable is not null)
@@ -74,6 +77,10 @@ public sealed class SkinStorePreview3D : Component, ISkinPreview3D
     {
         if (!showing || model is null || camera is null || turntable is null) return;
         turntable.Rotate(new Vec3(0f, DegreesPerSecond * Time.UnscaledDeltaTime, 0f));
+        // A slow turn reads as smooth at 30 pictures a second, and every picture redraws the UI above it.
+        sinceDrawn += Time.UnscaledDeltaTime;
+        if (FramesDrawn > 0 && sinceDrawn < DrawInterval) return;
+        sinceDrawn = 0f;
         camera.Render();
         FramesDrawn++;
     }
