@@ -55,7 +55,7 @@ public static class GamePages
         page.currentLevelText = LevelBadge("Current Level", progress.Transform, new Vec2(-330, 0), Color.White);
         page.nextLevelText = LevelBadge("Next Level", progress.Transform, new Vec2(330, 0), NextBadge);
 
-        page.coinsBalance = BuildBalance(safe.Transform);
+        page.coinsBalance = BuildBalance(safe.Transform, new Vec2(-180, -70));
 
         page.storeButton = RoundButton("Store Button", safe.Transform, new Vec2(0f, 1f), new Vec2(110, -330), GameIcons.Bag);
         page.skinsStoreButton = RoundButton("Skins Button", safe.Transform, new Vec2(0f, 0f), new Vec2(110, 150), GameIcons.Ball);
@@ -72,9 +72,10 @@ public static class GamePages
         page.devPanel = BuildDevPanel(safe.Transform, page);
     }
 
-    private static CurrencyUIPanelSimple BuildBalance(Transform parent)
+    // The coin balance in the top right corner, also the stores'.
+    public static CurrencyUIPanelSimple BuildBalance(Transform parent, Vec2 position)
     {
-        var panel = UIBuild.Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), new Vec2(-180, -70), new Vec2(280, 96), 48);
+        var panel = UIBuild.Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), position, new Vec2(280, 96), 48);
         var icon = UIBuild.Image("Icon", panel.Transform, Color.White, new Vec2(0f, 0.5f), new Vec2(52, 0), new Vec2(72, 72), 0);
         var amount = UIBuild.Text("Amount", panel.Transform, "0", 54, Color.White);
         amount.AnchorMin = new Vec2(0f, 0f);

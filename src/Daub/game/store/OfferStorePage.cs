@@ -35,20 +35,15 @@ public static class OfferStorePage
         var safe = UIBuild.Group("Safe Area", pageObj.Transform);
         page.safeAreaTransform = safe;
         UIBuild.Text("Title", safe.Transform, "STORE", 96, Color.White, new Vec2(0.5f, 1f), new Vec2(0, -90), new Vec2(600, 120));
-        page.coinsUI = StoreBalance.Build(safe.Transform);
+        page.coinsUI = GamePages.BuildBalance(safe.Transform, new Vec2(-180, -80));
 
         var close = UIBuild.Button("Close Button", safe.Transform, Color.White, new Vec2(0f, 1f), new Vec2(100, -90), new Vec2(120, 120), 60);
         UIBuild.Text("Label", close.Transform, "\u2715", 64, SkinStoreLook.Ink);
         ButtonShortcut.Add(close, Key.Escape);
         page.closeButton = close;
 
-        var viewport = UIBuild.Element("Scroll View", safe.Transform, Vec2.Zero, Vec2.Zero, Vec2.Zero);
-        viewport.AnchorMin = Vec2.Zero;
-        viewport.AnchorMax = Vec2.One;
-        viewport.OffsetMin = new Vec2(40, 40);
-        viewport.OffsetMax = new Vec2(-40, -190);
-        viewport.RaycastTarget = true;
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        var scroll = SkinStoreLook.ScrollArea(safe.Transform, new Vec2(40, 40), new Vec2(-40, -190));
+        var viewport = scroll.Viewport!;
         page.scrollView = scroll;
         var content = UIBuild.Element("Content", viewport.Transform, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(1000, 1500));
         content.Pivot = new Vec2(0.5f, 1f);

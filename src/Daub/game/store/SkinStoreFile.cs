@@ -29,14 +29,10 @@ public static class SkinStoreFile
     public static SkinStoreDatabase Parse(string text, string shown, ICollection<string> knownSkins, List<string> errors)
     {
         var database = new SkinStoreDatabase();
-        JsonDocument document;
-        try
+        var document = AuthoredJson.TryParse(text, shown, out var parseError);
+        if (document is null)
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{shown}: not JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split(" Path:")[0]}");
+            errors.Add(parseError);
             return database;
         }
         using (document)

@@ -14,6 +14,21 @@ public static class SkinStoreLook
     public static readonly Color Dim = new(0.08f, 0.1f, 0.22f, 0.82f);
     public static readonly Color Backdrop = Color.FromHex("#262B52");
 
+    // A vertical scroll view filling its parent less the given insets; it clips what it scrolls.
+    public static ScrollView ScrollArea(Transform parent, Vec2 offsetMin, Vec2 offsetMax)
+    {
+        var viewport = UIBuild.Element("Scroll View", parent, Vec2.Zero, Vec2.Zero, Vec2.Zero);
+        viewport.AnchorMin = Vec2.Zero;
+        viewport.AnchorMax = Vec2.One;
+        viewport.OffsetMin = offsetMin;
+        viewport.OffsetMax = offsetMax;
+        viewport.RaycastTarget = true;
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        return scroll;
+    }
+
     public static TabData Tab(string id, string name, SkinTab type, PreviewType preview, bool active) => new()
     {
         uniqueId = id,

@@ -35,7 +35,7 @@ public static class SkinStorePage
         page.previewImage = UIBuild.Image("Preview", previewBack.Transform, Color.White, new Vec2(0.5f, 0.5f), new Vec2(0, 20), new Vec2(460, 460), 0);
         page.previewName = UIBuild.Text("Name", previewBack.Transform, "", 48, SkinStoreLook.Ink, new Vec2(0.5f, 0f), new Vec2(0, 50), new Vec2(900, 70));
 
-        page.currencyPanel = StoreBalance.Build(safe.Transform);
+        page.currencyPanel = GamePages.BuildBalance(safe.Transform, new Vec2(-180, -80));
 
         var close = UIBuild.Button("Close Button", safe.Transform, Color.White, new Vec2(0f, 1f), new Vec2(100, -80), new Vec2(120, 120), 60);
         UIBuild.Text("Label", close.Transform, "\u2715", 64, SkinStoreLook.Ink);
@@ -58,15 +58,8 @@ public static class SkinStorePage
         page.tabContainer = tabs.Transform;
         page.tabTemplate = TabTemplate;
 
-        var viewport = UIBuild.Element("Scroll View", panel.Transform, Vec2.Zero, Vec2.Zero, Vec2.Zero);
-        viewport.AnchorMin = Vec2.Zero;
-        viewport.AnchorMax = Vec2.One;
-        viewport.OffsetMin = new Vec2(20, 20);
-        viewport.OffsetMax = new Vec2(-20, -140);
-        viewport.RaycastTarget = true;
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
+        var scroll = SkinStoreLook.ScrollArea(panel.Transform, new Vec2(20, 20), new Vec2(-20, -140));
+        var viewport = scroll.Viewport!;
         page.scrollView = scroll;
 
         var content = UIBuild.Element("Content", viewport.Transform, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(Columns * CellSize.X + (Columns - 1) * 24 + 20, 100));

@@ -32,14 +32,10 @@ public static class IAPCatalogueFile
     public static IAPItem[]? Parse(string text, string shownPath, out List<string> errors)
     {
         errors = [];
-        JsonDocument document;
-        try
+        var document = AuthoredJson.TryParse(text, shownPath, out var parseError);
+        if (document is null)
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{shownPath}: not JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split(" Path:")[0]}");
+            errors.Add(parseError);
             return null;
         }
         using (document)
