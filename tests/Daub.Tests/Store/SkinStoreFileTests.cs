@@ -47,6 +47,18 @@ public sealed class SkinStoreFileTests
     }
 
     [Fact]
+    public void AProductOfASkinTakenOutOfTheSkinsIsLeftOutWithAWarning()
+    {
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        var database = SkinStoreFile.Parse($$"""{ {{Tabs}}, "products": [ { "id": "x", "tab": 0, "skin": "ball_gone", "coins": 5 } ] }""", "s.json", Skins, errors, warnings);
+
+        Assert.Empty(errors);
+        Assert.Equal(["s.json: products[0].skin: \"ball_gone\" is not a skin of content/skins"], warnings);
+        Assert.Empty(database.products);
+    }
+
+    [Fact]
     public void EveryBadEntryGetsALineOfItsOwnAndARepeatedIdIsOne()
     {
         var (database, errors) = Read("""

@@ -78,8 +78,10 @@ public static class GameScene
     {
         var known = new HashSet<string>(skins.Balls.Skins.Select(s => s.ID).Concat(skins.Environments.Skins.Select(s => s.ID)));
         var errors = new List<string>();
-        var database = SkinStoreFile.Load(SkinStoreFile.DefaultPath, known, errors);
+        var warnings = new List<string>();
+        var database = SkinStoreFile.Load(SkinStoreFile.DefaultPath, known, errors, warnings);
         foreach (var error in errors) Log.Error($"{SkinStoreController.PREFIX}{error}");
+        foreach (var warning in warnings) Log.Warning($"{SkinStoreController.PREFIX}{warning}");
         SkinStorePreview3D? stage = null;
         foreach (var tab in database.tabs)
         {

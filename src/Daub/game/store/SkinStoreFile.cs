@@ -3,21 +3,23 @@ using Quillon;
 
 /// <summary>
 /// Reads content/skin-store.json into the store database. A bad tab or product is left out with one
-/// error line naming the file, the entry and the field; the rest of the store still opens.
+/// error line naming the file, the entry and the field; the rest of the store still opens. A product whose
+/// skin was taken out of content/skins is left out with a warning instead: the skins may change alone.
 /// </summary>
 public static class SkinStoreFile
 {
     public static string DefaultPath => ContentFolder.File("skin-store.json");
 
+    private const string MissingSkin = "skin: ";
     private static readonly HashSet<string> TabFields = ["id", "name", "type", "preview", "active"];
     private static readonly HashSet<string> ProductFields = ["id", "tab", "skin", "name", "coins", "videos", "dummy"];
 
-    public static SkinStoreDatabase Load(string path, ICollection<string> knownSkins, List<string> errors)
+    public static SkinStoreDatabase Load(string path, ICollection<string> knownSkins, List<string> errors, List<string>? warnings = null)
     {
         var shown = ContentFolder.Shown(path);
         try
         {
-            return Parse(File.ReadAllText(path), shown, knownSkins, errors);
+            return Parse(File.ReadAllText(path), shown, knownSkins, errors, warnings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -26,7 +28,7 @@ public static class SkinStoreFile
         }
     }
 
-    public static SkinStoreDatabase Parse(string text, string shown, ICollection<string> knownSkins, List<string> errors)
+    public static SkinStoreDatabase Parse(string text, string shown, ICollection<string> knownSkins, List<string> errors, List<string>? warnings = null)
     {
         var database = new SkinStoreDatabase();
         var document = AuthoredJson.TryParse(text, shown, out var parseError);
@@ -61,6 +63,7 @@ public static class SkinStoreFile
                 var problem = ReadProduct(entry, tabs.Count, knownSkins, out var product);
                 if (problem is null && !ids.Add(product!.uniqueId)) problem = $"id: \"{product.uniqueId}\" is used by an earlier product";
                 if (problem is null) products.Add(product!);
+                else if (problem.StartsWith(MissingSkin, StringComparison.Ordinal) && warnings is not null) warnings.Add($"{shown}: products[{i}].{problem}");
                 else errors.Add($"{shown}: products[{i}].{problem}");
                 i++;
             }
@@ -95,7 +98,7 @@ public static class SkinStoreFile
             return $"tab: expected the index of a tab, 0 to {tabs - 1}";
         var dummy = entry.TryGetProperty("dummy", out var d) && d.ValueKind == JsonValueKind.True;
         var skin = Text(entry, "skin") ?? "";
-        if (!dummy && !knownSkins.Contains(skin)) return $"skin: \"{skin}\" is not a skin of content/skins";
+        if (!dummy && !knownSkins.Contains(skin)) return $"{MissingSkin}\"{skin}\" is not a skin of content/skins";
         var hasCoins = entry.TryGetProperty("coins", out var coins);
         var hasVideos = entry.TryGetProperty("videos", out var videos);
         if (!dummy && hasCoins == hasVideos) return "coins: a product costs either coins or videos";

@@ -35,7 +35,7 @@ public sealed class IAPRewardsHolder : RewardsHolder
 
     public void OnIAPManagerLoaded()
     {
-        save = SaveController.GetSaveObject<IAPItem.Save>(IAPItem.SaveKey(productKey));
+        save = SaveController.IsSaveLoaded ? SaveController.GetSaveObject<IAPItem.Save>(IAPItem.SaveKey(productKey)) : null;
         product = IAPManager.GetProductData(productKey);
         purchaseButton?.UpdateState(product);
         var bought = save is { IsPurchased: true } && IAPManager.GetIAPItem(productKey) is { IsConsumable: false };

@@ -40,7 +40,7 @@ public sealed class IAPItem
 
     public static string SaveKey(ProductKeyType key) => string.Format(System.Globalization.CultureInfo.InvariantCulture, SAVE_FORMAT, key);
 
-    public void Init() => save = SaveController.GetSaveObject<Save>(SaveKey(productKeyType));
+    public void Init() => save = (SaveController.IsSaveLoaded ? SaveController.GetSaveObject<Save>(SaveKey(productKeyType)) : null) ?? new Save();
 
     public void OnProductPurchased()
     {

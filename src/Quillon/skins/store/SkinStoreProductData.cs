@@ -53,7 +53,8 @@ public sealed class SkinStoreProductData
         }
     }
 
-    public void Init() => save = SaveController.GetSaveObject<SkinSave>(SAVE_PREFIX + uniqueId);
+    // Without a save file (tools, tests) the count is kept in memory.
+    public void Init() => save = (SaveController.IsSaveLoaded ? SaveController.GetSaveObject<SkinSave>(SAVE_PREFIX + uniqueId) : null) ?? new SkinSave();
 
     public sealed class SkinSave : ISaveObject
     {
