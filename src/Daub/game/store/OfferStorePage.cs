@@ -58,13 +58,13 @@ public static class OfferStorePage
         foreach (var offer in Offers)
         {
             if (IAPManager.GetIAPItem(offer.Key) is not { RewardsSet: { } rewards }) continue;
-            OfferCard(content.Transform, offer.Key, offer.Title, offer.Text, offer.Icon, offer.Height, rewards);
+            OfferCard(content.Transform, offer.Key, offer.Title, offer.Text, offer.Icon, offer.Height, rewards, page.coinsUI.GetComponent<UIElement>());
         }
         pageObj.SetActive(true);
         return page;
     }
 
-    private static void OfferCard(Transform parent, ProductKeyType key, string title, string text, string icon, float height, RewardsSet rewards)
+    private static void OfferCard(Transform parent, ProductKeyType key, string title, string text, string icon, float height, RewardsSet rewards, UIElement? balance)
     {
         var card = UIBuild.Image("Offer " + key, parent, Card, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(1000, height), 40);
         card.SceneObject.SetActive(false);
@@ -86,6 +86,9 @@ public static class OfferStorePage
         holder.productKey = key;
         holder.purchaseButton = iap;
         holder.rewardSet = rewards;
+        // Bought coins fly from the price to the balance once the confirmation is closed.
+        if (rewards.Rewards.Any(r => r is CurrencyReward))
+            holder.rewardsView.Add(new CurrencyRewardView { spawnCurrencyCloud = true, cloudElementsAmount = 20, currencyCloudSpawnPoint = buy.GetComponent<UIElement>(), currencyCloudTargetPoint = balance });
         card.SceneObject.SetActive(true);
     }
 }

@@ -168,6 +168,31 @@ public sealed class PurchaseTests : PurchasesFixture
         Assert.False(again.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ABoughtCoinPackSendsItsCoinsFlyingFromThePriceToTheBalance()
+    {
+        var flights = new List<(string, UIElement?, UIElement?, int)>();
+        RewardsHooks.SpawnCurrencyCloud = (key, from, to, count) => flights.Add((key, from, to, count));
+        StartPurchases(Coins500());
+        StartPages(withPopup: false);
+        var balance = new SceneObject("Balance").AddComponent<UIElement>();
+        IAPButton? button = null;
+        Holder<IAPRewardsHolder>(IAPManager.GetIAPItem(ProductKeyType.GoldSmall)!.RewardsSet, h =>
+        {
+            h.productKey = ProductKeyType.GoldSmall;
+            h.purchaseButton = button = PriceButton();
+            h.rewardsView.Add(new CurrencyRewardView { spawnCurrencyCloud = true, cloudElementsAmount = 20, currencyCloudSpawnPoint = button.GetComponent<UIElement>(), currencyCloudTargetPoint = balance });
+        });
+
+        button!.OnButtonClicked();
+        Seconds(0.5);
+        Assert.Empty(flights);
+        Seconds(1);
+
+        Assert.Equal([("Coins", button.GetComponent<UIElement>(), balance, 20)], flights);
+        Assert.Equal(500, Coins);
+    }
+
     private static IAPButton PriceButton()
     {
         var button = Button("Buy");
