@@ -8,7 +8,7 @@ internal static class LaunchOptionsParser
         ["--headless", "--autoplay", "--stats", "--uncapped", "--dev-panel", "--demo-pointer", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--record", "--record-fps", "--skin"];
+        ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--record", "--record-fps", "--skin", "--open"];
 
     // Parsing goes on past the first problem so that --help anywhere still wins; the first
     // problem is the one reported.
@@ -117,6 +117,10 @@ internal static class LaunchOptionsParser
                 return (options with { RecordFps = fps }, null);
             case "--skin":
                 return (options with { Skin = value }, null);
+            case "--open":
+                return value is "skins" or "store"
+                    ? (options with { OpenPage = value }, null)
+                    : (options, $"--open: '{value}' is not a page (skins, store)");
             case "--start-time":
                 if (!StartTime.TryParse(value, out var start))
                     return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");

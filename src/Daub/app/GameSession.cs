@@ -56,6 +56,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         GameController.StartLevelOverride = Options.StartLevel;
         GameController.StartSkinOverride = Options.Skin;
         if (Options.DevPanel) ForceDevPanel(startup);
+        GameController.StartPage = Options.OpenPage;
         AdsManager.AdDisplayed += OnAdDisplayed;
         SceneManager.Register(LoadingScene.BuildIndex, "Loading", _ =>
         {

@@ -26,6 +26,7 @@ public sealed class StartupSettings
 
     public static string DefaultPath => ContentFolder.File("startup.json");
     public static string MonetizationPath => ContentFolder.File("monetization.json");
+    public static string ProductsPath => ContentFolder.File("iap-products.json");
 
     public static readonly string[] RequiredModules = ["Save Controller", "Tween"];
 
@@ -70,6 +71,13 @@ public sealed class StartupSettings
         }
         (var monetization, error) = monetizationRead.Result;
         if (monetization is null) return null;
+        var products = IAPCatalogueFile.Load(ProductsPath, ContentFolder.Shown(ProductsPath), out var productErrors);
+        if (products is null)
+        {
+            error = string.Join(Environment.NewLine, productErrors);
+            return null;
+        }
+        monetization.iapSettings.storeItems = products;
         (var remoteConfig, error) = remoteConfigRead.Result;
         if (remoteConfig is null) return null;
         return new StartupSettings(settings, loading, monetization, remoteConfig);

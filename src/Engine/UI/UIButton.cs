@@ -10,6 +10,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     private bool held;
     private UIImage? target;
 
+    // A copy of a button gets listeners of its own; a shared event would click every copy at once.
+    [field: NonSerialized]
     public UIEvent OnClick { get; } = new();
 
     public Color NormalColor { get; set; } = Color.White;

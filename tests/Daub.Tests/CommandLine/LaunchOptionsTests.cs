@@ -32,9 +32,9 @@ public sealed class LaunchOptionsTests
     public void Every_option_is_read_in_either_form()
     {
         var spaced = Parse("--data-dir", "/tmp/d", "--headless", "--dt", "0.02", "--frames", "600", "--screenshot", "out.png",
-            "--autoplay", "--stats", "--window", "720x1280", "--seed", "-7", "--skin", "ball_gold");
+            "--autoplay", "--stats", "--window", "720x1280", "--seed", "-7", "--skin", "ball_gold", "--open", "skins");
         var joined = Parse("--data-dir=/tmp/d", "--headless", "--dt=0.02", "--frames=600", "--screenshot=out.png",
-            "--autoplay", "--stats", "--window=720x1280", "--seed=-7", "--skin=ball_gold");
+            "--autoplay", "--stats", "--window=720x1280", "--seed=-7", "--skin=ball_gold", "--open=skins");
 
         var expected = new LaunchOptions
         {
@@ -50,6 +50,7 @@ public sealed class LaunchOptionsTests
             WindowHeight = 1280,
             Seed = -7,
             Skin = "ball_gold",
+            OpenPage = "skins",
         };
         Assert.Equal(expected, spaced);
         Assert.Equal(expected, joined);
@@ -180,6 +181,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--", "unexpected argument '--'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
     [InlineData("--uncapped=1", "option '--uncapped' takes no value")]
+    [InlineData("--open shop", "--open: 'shop' is not a page (skins, store)")]
     [InlineData("--frames", "option '--frames' needs a value")]
     [InlineData("--frames --headless", "option '--frames' needs a value")]
     [InlineData("--data-dir=", "option '--data-dir' needs a value")]
@@ -255,6 +257,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--demo-pointer")]
     [InlineData("--record")]
     [InlineData("--record-fps")]
+    [InlineData("--open")]
     [InlineData("--help")]
     public void The_usage_text_mentions_every_option(string option)
     {

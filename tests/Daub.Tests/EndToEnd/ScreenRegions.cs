@@ -8,7 +8,7 @@ internal static class ScreenRegions
     public const uint TestAdButtonBlue = 0x354EB7;
     public const uint TestAdBackground = 0x363652;
 
-    public static (int X, int Y)? CentreOf(PngImage picture, uint rgb, int tolerance, int fromY, int toY)
+    public static (int X, int Y)? CentreOf(PngImage picture, uint rgb, int tolerance, int fromY, int toY, int fromX = 0, int toX = int.MaxValue)
     {
         var (r, g, b) = ((int)(rgb >> 16) & 255, (int)(rgb >> 8) & 255, (int)rgb & 255);
         long sumX = 0, count = 0;
@@ -16,7 +16,7 @@ internal static class ScreenRegions
         for (var y = Math.Max(0, fromY); y < Math.Min(picture.Height, toY); y++)
         {
             var rowHits = 0;
-            for (var x = 0; x < picture.Width; x++)
+            for (var x = Math.Max(0, fromX); x < Math.Min(picture.Width, toX); x++)
             {
                 var p = picture.PixelAt(x, y);
                 if (Math.Abs((int)(p >> 24) - r) > tolerance || Math.Abs((int)((p >> 16) & 255) - g) > tolerance || Math.Abs((int)((p >> 8) & 255) - b) > tolerance) continue;

@@ -108,4 +108,23 @@ public class TemplateTests : EngineFixture
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Equal("src", copy.Name);
     }
+
+    [Fact]
+    public void EachCopyOfAButtonHasItsOwnClickListeners()
+    {
+        var template = new Template("Cell", root =>
+        {
+            root.AddComponent<UIElement>();
+            root.AddComponent<UIButton>();
+        });
+        var first = template.Instantiate().GetComponent<UIButton>()!;
+        var second = template.Instantiate().GetComponent<UIButton>()!;
+        var clicks = new List<string>();
+        first.OnClick.AddListener(() => clicks.Add("first"));
+        second.OnClick.AddListener(() => clicks.Add("second"));
+
+        second.OnClick.Invoke();
+
+        Assert.Equal(["second"], clicks);
+    }
 }

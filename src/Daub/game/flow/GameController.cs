@@ -42,6 +42,8 @@ public sealed class GameController : Component
     public static int? StartLevelOverride { get; set; }
     /// <summary>A skin to unlock and select at start (a developer shortcut); the choice is saved like any other.</summary>
     public static string? StartSkinOverride { get; set; }
+    // A store page opened on the first frame ("skins" or "store"), for measuring a frame with it open.
+    public static string? StartPage { get; set; }
     // Levels won in this run, for the exit figures.
     public static int LevelsCompleted { get; private set; }
 
@@ -62,12 +64,14 @@ public sealed class GameController : Component
         uiController?.Init();
         skinController?.Init();
         if (StartSkinOverride is { } skinId) skinController?.UnlockSkin(skinId, select: true);
-        skinStoreController?.Init(skinController);
+        if (skinController is not null) skinStoreController?.Init(skinController);
         colorController?.Initialise();
         particlesController?.Init();
         uiController?.InitPages();
         LevelController.Init();
         InitLevel();
+        if (StartPage == "skins") UIController.ShowPage<UISkinStore>();
+        else if (StartPage == "store") UIStore.OpenAsOverlay();
         GameLoading.MarkAsReadyToHide();
     }
 
@@ -191,6 +195,7 @@ public sealed class GameController : Component
         Save = new GameSave();
         StartLevelOverride = null;
         StartSkinOverride = null;
+        StartPage = null;
         LevelsCompleted = 0;
     }
 

@@ -16,6 +16,7 @@ public static class GameIcons
     private static readonly Color SwitchGreen = Color.FromHex("#4CC77A");
     private static readonly Color SwitchGrey = Color.FromHex("#B9BED0");
     public const string Bulb = "Bulb";
+    public const string Video = "Video";
 
     private static readonly Color Gold = Color.FromHex("#FFC83D");
     private static readonly Color GoldDark = Color.FromHex("#E89B17");
@@ -53,6 +54,11 @@ public static class GameIcons
             new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.16f, 0.28f, 0.68f, 0.46f), Color.FromHex("#8FD3EA"), 0.2f),
             new SpriteShape(SpriteShapeKind.Ring, new Rect(0.02f, 0.02f, 0.96f, 0.96f), red, 0f, 0.12f),
             new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.08f, 0.445f, 0.84f, 0.11f), red, 1f));
+
+        // A screen with a dot on it: a price paid in rewarded videos.
+        UISprites.Register(Video, 1f,
+            new SpriteShape(SpriteShapeKind.RoundedRect, new Rect(0.02f, 0.16f, 0.96f, 0.68f), Color.White, 0.3f),
+            new SpriteShape(SpriteShapeKind.Ellipse, new Rect(0.36f, 0.32f, 0.28f, 0.36f), Color.FromHex("#8A4FD8")));
 
         // A wrapped present: what the popup shows for a reward without a picture.
         UISprites.Register(Gift, 1f,

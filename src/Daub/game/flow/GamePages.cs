@@ -31,6 +31,8 @@ public static class GamePages
 
         BuildGamePage(root.Transform);
         BuildCompletePage(root.Transform);
+        SkinStorePage.Build(root.Transform);
+        OfferStorePage.Build(root.Transform);
         RewardsPopup.Build(root.Transform);
         SettingsPage.Build(root.Transform);
         HintPages.BuildTrapPage(root.Transform);
@@ -55,10 +57,11 @@ public static class GamePages
         page.currentLevelText = LevelBadge("Current Level", progress.Transform, new Vec2(-330, 0), Color.White);
         page.nextLevelText = LevelBadge("Next Level", progress.Transform, new Vec2(330, 0), NextBadge);
 
-        page.coinsBalance = BuildBalance(safe.Transform);
+        page.coinsBalance = BuildBalance(safe.Transform, new Vec2(-180, -70));
 
         page.storeButton = RoundButton("Store Button", safe.Transform, new Vec2(0f, 1f), new Vec2(110, -330), GameIcons.Bag);
-        page.skinsStoreButton = RoundButton("Skins Button", safe.Transform, new Vec2(0f, 0f), new Vec2(110, 150), GameIcons.Ball);
+        // Top right, across from the bag: the bottom row belongs to the hint bulb, REPLAY and SKIP.
+        page.skinsStoreButton = RoundButton("Skins Button", safe.Transform, new Vec2(1f, 1f), new Vec2(-110, -330), GameIcons.Ball);
 
         var replay = RoundButton("Replay Button", safe.Transform, new Vec2(0.5f, 0f), new Vec2(-190, 190), null);
         GlyphLabel(replay.Transform, "\u21BB", 96, Ink);
@@ -74,9 +77,10 @@ public static class GamePages
         page.settingsButton = SettingsPage.BuildGear(safe.Transform);
     }
 
-    private static CurrencyUIPanelSimple BuildBalance(Transform parent)
+    // The coin balance in the top right corner, also the stores'.
+    public static CurrencyUIPanelSimple BuildBalance(Transform parent, Vec2 position)
     {
-        var panel = UIBuild.Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), new Vec2(-180, -70), new Vec2(280, 96), 48);
+        var panel = UIBuild.Image("Coins Balance", parent, Pill, new Vec2(1f, 1f), position, new Vec2(280, 96), 48);
         var icon = UIBuild.Image("Icon", panel.Transform, Color.White, new Vec2(0f, 0.5f), new Vec2(52, 0), new Vec2(72, 72), 0);
         var amount = UIBuild.Text("Amount", panel.Transform, "0", 54, Color.White);
         amount.AnchorMin = new Vec2(0f, 0f);

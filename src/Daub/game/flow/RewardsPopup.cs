@@ -8,7 +8,8 @@ using Quillon;
 /// </summary>
 public static class RewardsPopup
 {
-    public const int SortingOrder = 100;
+    // Above the store overlay, whose purchases it confirms.
+    public const int SortingOrder = 120;
 
     private static readonly Color Ink = Color.FromHex("#2E3360");
     private static readonly Color Card = Color.FromHex("#FFFFFF");

@@ -47,9 +47,8 @@ public sealed class UIGame : UIPage
         // The developer bar is there only in builds whose settings switch the developer panel on.
         devPanel?.SetActive(DevPanelEnabler.IsActive);
         DevPanelEnabler.StateChanged += OnDevPanelStateChanged;
-        // The two stores open pages that come with the store work; until then their buttons stay out of sight.
-        skinsStoreButton?.SceneObject.SetActive(false);
-        storeButton?.SceneObject.SetActive(false);
+        skinsStoreButton?.OnClick.AddListener(SkinsStoreButton);
+        storeButton?.OnClick.AddListener(StoreButton);
     }
 
     public override void PlayShowAnimation()
@@ -105,11 +104,11 @@ public sealed class UIGame : UIPage
             Below(topBar, always: true);
             Below(coinsBalance, always: false);
             Below(storeButton, always: false);
+            Below(skinsStoreButton, always: false);
             Below(devPanel?.GetComponent<UIElement>(), always: false);
             Above(replayButton, always: true);
             Above(hintButton, always: true);
             Above(skipButton, always: true);
-            Above(skinsStoreButton, always: false);
             return new Rect(area.x, bottom, area.width, MathF.Max(0, top - bottom));
 
             void Below(Component? c, bool always)
@@ -158,6 +157,18 @@ public sealed class UIGame : UIPage
     }
 
     public void ReplayButton() => GameController.ReplayLevel();
+
+    public void SkinsStoreButton()
+    {
+        RewardsHooks.ButtonPressed?.Invoke();
+        UIController.ShowPage<UISkinStore>();
+    }
+
+    public void StoreButton()
+    {
+        RewardsHooks.ButtonPressed?.Invoke();
+        UIStore.OpenAsOverlay();
+    }
 
     public void FirstLevelDevButton() => GameController.FirstLevelDev();
     public void PrevLevelDevButton() => GameController.PreviousLevelDev();

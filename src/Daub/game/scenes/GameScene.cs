@@ -74,7 +74,8 @@ public static class GameScene
         controllerObj.AddComponent<ParticlesController>().particles = GameEffects.CreateParticles();
         controllerObj.AddComponent<GameAudioController>();
         controllerObj.AddComponent<SkinController>().handler = (skins ?? SkinCatalog.Shipped()).Handler;
-        controllerObj.AddComponent<SkinStoreController>();
+        var skinStore = controllerObj.AddComponent<SkinStoreController>();
+        skinStore.database = LoadSkinStore(skins ?? SkinCatalog.Shipped());
         var controller = controllerObj.AddComponent<GameController>();
         controller.rollerLevelDatabase = database;
         controller.uiController = uiController;
@@ -90,6 +91,25 @@ public static class GameScene
         hints.badge = page?.hintBadge;
         hints.settings = settings;
         hints.trapPage = ui.GetComponentInChildren<UIHintTrap>(includeInactive: true);
+    }
+
+    // A bad product is left out with its line; the store still opens with the rest.
+    private static SkinStoreDatabase LoadSkinStore(SkinCatalog skins)
+    {
+        var known = new HashSet<string>(skins.Balls.Skins.Select(s => s.ID).Concat(skins.Environments.Skins.Select(s => s.ID)));
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        var database = SkinStoreFile.Load(SkinStoreFile.DefaultPath, known, errors, warnings);
+        foreach (var error in errors) Log.Error($"{SkinStoreController.PREFIX}{error}");
+        foreach (var warning in warnings) Log.Warning($"{SkinStoreController.PREFIX}{warning}");
+        SkinStorePreview3D? stage = null;
+        foreach (var tab in database.tabs)
+        {
+            // The live model is a ball's; an environment shows its drawn preview picture.
+            if (tab.type == SkinTab.Tab_01) tab.previewStage = _ => stage ??= SkinStorePreview3D.Create(null);
+            else tab.previewType = PreviewType.Preview_2D;
+        }
+        return database;
     }
 
     public static string ColorPresetsPath => ContentFolder.File("colors", "presets.txt");

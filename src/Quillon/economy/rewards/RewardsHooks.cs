@@ -16,12 +16,8 @@ public static class RewardsHooks
     // The popup's opening sound, when the authored popup has one.
     public static Action<string>? PlaySound { get; set; }
 
-    // The purchase module, for the in-app product holder; none until purchases land.
-    public static IRewardPurchases? Purchases { get; set; }
-
     public static void UnloadStatic()
     {
-        Purchases = null;
         ButtonPressed = PressFeedback;
         SpawnCurrencyCloud = FlyToCounter;
         PlaySound = null;

@@ -1,6 +1,6 @@
 namespace Quillon;
 
-// Ads (and, once they exist, purchases) may only start after the user's privacy choices are settled.
+// Ads and purchases may only start after the user's privacy choices are settled.
 public sealed class MonetizationSDKBehavior : SDKBehavior
 {
     public MonetizationSettings? settings;
@@ -9,5 +9,6 @@ public sealed class MonetizationSDKBehavior : SDKBehavior
     {
         Monetization.Init(settings);
         AdsManager.Init(settings);
+        IAPManager.Init(settings);
     }
 }
