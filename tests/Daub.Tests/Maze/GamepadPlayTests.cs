@@ -88,9 +88,10 @@ public sealed class GamepadPlayTests
         Press(game, GamepadButtons.LeftShoulder);
         Press(game, GamepadButtons.LeftShoulder);
         Assert.Equal("Hint Button", FocusedName);
-        // The gear reads first, so it is one step back from the bulb.
+        // The top corners' buttons read first (the gear, the bag, then the skins button on the right),
+        // so the last of them is one step back from the bulb.
         Press(game, GamepadButtons.LeftShoulder);
-        Assert.Equal("Settings Button", FocusedName);
+        Assert.Equal("Skins Button", FocusedName);
         Press(game, GamepadButtons.RightShoulder);
         Assert.Equal("Hint Button", FocusedName);
 
