@@ -9,15 +9,6 @@ public class FloatingCloudSoundTests : AudioFixture
     private static readonly AudioClip Appear = new("appear", 1000, 1, new float[50]);
     private static readonly AudioClip Collect = new("collect", 1000, 1, new float[50]);
 
-    private static UIElement Element(string name, Transform parent, Vec2 at)
-    {
-        var e = new SceneObject(name, parent).AddComponent<UIElement>();
-        e.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
-        e.SizeDelta = new Vec2(100, 100);
-        e.AnchoredPosition = at;
-        return e;
-    }
-
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0f, 0f)]
@@ -27,8 +18,8 @@ public class FloatingCloudSoundTests : AudioFixture
         StartAudio();
         AudioController.SetVolume(AudioType.Sound, soundVolume);
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        var start = Element("Reward", canvas.Transform, new Vec2(0, -300));
-        var counter = Element("Counter", canvas.Transform, new Vec2(300, 800));
+        var start = FloatingCloudTests.Element("Reward", canvas.Transform, new Vec2(0, -300));
+        var counter = FloatingCloudTests.Element("Counter", canvas.Transform, new Vec2(300, 800));
         FloatingCloud.RegisterCase(new FloatingCloudSettings("Gems", "Gems", new Vec2(80, 80)).SetAudio(Appear, Collect));
 
         FloatingCloud.SpawnCurrency("Gems", start, counter, 4, "", null);
@@ -46,7 +37,7 @@ public class FloatingCloudSoundTests : AudioFixture
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         FloatingCloud.RegisterCase(new FloatingCloudSettings("Coins", "Coins", new Vec2(80, 80)));
 
-        FloatingCloud.SpawnCurrency("Coins", Element("A", canvas.Transform, Vec2.Zero), Element("B", canvas.Transform, new Vec2(0, 500)), 3, "", null);
+        FloatingCloud.SpawnCurrency("Coins", FloatingCloudTests.Element("A", canvas.Transform, Vec2.Zero), FloatingCloudTests.Element("B", canvas.Transform, new Vec2(0, 500)), 3, "", null);
         Frames(100);
 
         Assert.Empty(Device.Played);

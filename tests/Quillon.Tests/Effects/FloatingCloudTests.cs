@@ -18,7 +18,7 @@ public class FloatingCloudTests : TweenFixture
         FloatingCloud.RegisterCase(new FloatingCloudSettings("Coins", "Coins", new Vec2(100, 100)));
     }
 
-    private static UIElement Element(string name, Transform parent, Vec2 at)
+    internal static UIElement Element(string name, Transform parent, Vec2 at)
     {
         var e = new SceneObject(name, parent).AddComponent<UIElement>();
         e.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
