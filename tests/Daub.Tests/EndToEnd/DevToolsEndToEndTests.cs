@@ -63,10 +63,10 @@ public sealed class DevToolsEndToEndTests(ITestOutputHelper output)
         // The ripple lasts a quarter of a second; the screenshot is asked for a little after the click.
         // On a loaded machine it may come too late, so the click is tried again.
         var ripple = 0;
-        for (var attempt = 0; attempt < 4 && ripple < 150; attempt++)
+        for (var attempt = 0; attempt < 6 && ripple < 150; attempt++)
         {
             var before = Directory.GetFiles(game.DataDir, "screenshot-*.png").Length;
-            Xdotool.Run("mousemove", "--window", window.Id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1", "sleep", "0.11", "key", "--delay", "50", "F12");
+            Xdotool.Run("mousemove", "--window", window.Id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1", "sleep", "0.04", "key", "F12");
             var saved = game.WaitForLogLine("Screenshot saved to", Step, skip: before);
             var path = saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..];
             File.Copy(path, Path.Combine(shots, "pointer-ripple.png"), overwrite: true);
