@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.RaylibBackend;
 
@@ -14,13 +13,30 @@ internal sealed unsafe class TextPainter
 
     private readonly UIFont font;
     private readonly ShapePainter shapes;
-    private readonly ConditionalWeakTable<UIText, TextCache> caches = new();
-    private readonly ConditionalWeakTable<UIText, RunCache> runCaches = new();
-
     public TextPainter(UIFont font, ShapePainter shapes)
     {
         this.font = font;
         this.shapes = shapes;
+        StateFactory = () => new DrawState(this);
+    }
+
+    // A text's encoded copies; measured with this painter's font, so another painter makes its own.
+    private sealed class DrawState(TextPainter owner)
+    {
+        public readonly TextPainter Owner = owner;
+        public readonly TextCache Plain = new();
+        public readonly RunCache Runs = new();
+    }
+
+    /// <summary>Makes a text's state ahead of its first draw (see <see cref="UIText.DrawStateFactory"/>).</summary>
+    public Func<object> StateFactory { get; }
+
+    private DrawState StateOf(UIText text)
+    {
+        if (text.DrawState is DrawState state && state.Owner == this) return state;
+        var made = new DrawState(this);
+        text.DrawState = made;
+        return made;
     }
 
     /// <returns>What the text's lines cover; empty when nothing was drawn.</returns>
@@ -45,7 +61,7 @@ internal sealed unsafe class TextPainter
     private PixelRect DrawPlain(UIText text, float size, Color color, int screenHeight)
     {
         var ink = default(PixelRect);
-        var cache = caches.GetOrCreateValue(text);
+        var cache = StateOf(text).Plain;
         if (cache.NeedsEncode(text.Version)) cache.Encode(text.TextSpan, text.Version);
         fixed (byte* bytes = cache.Bytes)
         {
@@ -75,7 +91,7 @@ internal sealed unsafe class TextPainter
     {
         var ink = default(PixelRect);
         var span = text.TextSpan;
-        var cache = runCaches.GetOrCreateValue(text);
+        var cache = StateOf(text).Runs;
         if (cache.NeedsEncode(text.Version)) cache.Encode(span, text.Runs, text.Version);
         if (cache.NeedsMeasure(size)) cache.Measure(span, size, new FontMeasure(font));
         var rect = text.ScreenRect;

@@ -45,7 +45,12 @@ internal sealed class UIRenderer : IDisposable
     public bool HasFont => font.HasFont;
     public string? FontPath => font.FontPath;
 
-    public void Load(FontPreparation preparation) => font.Load(preparation);
+    public void Load(FontPreparation preparation)
+    {
+        font.Load(preparation);
+        // Texts made from now on come with what drawing them needs.
+        UIText.DrawStateFactory = texts.StateFactory;
+    }
 
     /// <param name="samples">Samples per pixel of the layer the UI is drawn into; 1 for none.</param>
     public void LoadLayer(int samples) => layer = UILayer.TryCreate(samples);
@@ -263,6 +268,7 @@ internal sealed class UIRenderer : IDisposable
 
     public void Dispose()
     {
+        if (UIText.DrawStateFactory == texts.StateFactory) UIText.DrawStateFactory = null;
         layer?.Dispose();
         layer = null;
         pictures.Dispose();

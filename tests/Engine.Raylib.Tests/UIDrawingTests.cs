@@ -187,4 +187,34 @@ public class UIDrawingTests : UIWindowFixture
         Assert.True(allocated < 256 * 256, $"{allocated} bytes for the frame the picture came back in");
         Assert.True(Shoot().IsNear(50, 50, new Raylib_cs.Color(255, 255, 255, 255)), "the picture is drawn again");
     }
+
+    // A page built hidden and shown later (a results page): its texts' first draw allocates nothing,
+    // plain or with an inline sprite.
+    [WindowTheory]
+    [InlineData("LEVEL 12 COMPLETE")]
+    [InlineData("+25 <sprite name=coin>")]
+    public void A_text_built_hidden_is_first_drawn_without_allocating(string words)
+    {
+        var canvas = NewCanvas();
+        // Another page of text comes back first, so what the process pays once (compiling, the font's
+        // first use at this size) is paid before.
+        var other = Box(canvas, 0, 0, 300, 100, Color.Clear, "other");
+        Label(other, 0, 0, 300, 100, "1 <sprite name=coin>", 30, Color.White);
+        var page = Box(canvas, 0, 0, 300, 100, Color.Clear);
+        Label(page, 0, 0, 300, 100, words, 30, Color.White);
+        other.SceneObject.SetActive(false);
+        page.SceneObject.SetActive(false);
+        Frames(2);
+        other.SceneObject.SetActive(true);
+        Frames(2);
+        other.SceneObject.SetActive(false);
+
+        page.SceneObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(CountLit(Shoot(), new Rect(0, 0, 300, 100), c => !IsBlack(c)) > 0, "the text is drawn");
+    }
 }

@@ -56,12 +56,13 @@ public static class DaubApp
 
         // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
         var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile) { SaveDelay = PreferencesSaveDelay });
+        var reading = GameSession.StartReading();
         var preparing = Task.Run(() =>
         {
             // Nothing else touches the framework's state until the session starts; resetting it here, with
             // the reflection and type initialisers that takes, keeps it off the first picture's path.
             GameStatics.UnloadAll();
-            return (Prepared: GameSession.Prepare(null, null, out var prepareError), Error: prepareError);
+            return (Prepared: GameSession.PrepareFrom(reading, null, out var prepareError), Error: prepareError);
         });
 
         // Told to stop before there is anything to play or save: no window opens only to close again.

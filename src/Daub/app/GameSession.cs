@@ -17,13 +17,38 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         public HintSettings Hints { get; init; } = HintSettings.Default;
     }
 
-    public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
+    /// <summary>
+    /// The plain files a run reads, started on workers: they touch no process-wide state, so they can be
+    /// read while that state is reset. <see cref="PrepareFrom"/> takes them.
+    /// </summary>
+    public sealed class Reading
     {
-        // The level files and the settings are read side by side; a level error is still the one reported.
-        var reading = Task.Run(() => LevelDatabaseLoader.LoadFolder(levelsFolder ?? LevelsFolder));
-        var skins = Task.Run(() => (Content: SkinCatalog.Read(null, out var skinError), Error: skinError));
-        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, out var startupError);
-        var loaded = reading.Result;
+        internal Reading(string? levelsFolder)
+        {
+            var folder = levelsFolder ?? LevelsFolder;
+            Levels = Task.Run(() => LevelDatabaseLoader.LoadFolder(folder));
+            Skins = Task.Run(() => (Content: SkinCatalog.Read(null, out var skinError), Error: skinError));
+            Side = StartupSettings.StartReadingSideFiles();
+            Effects = Task.Run(() => (Set: GameEffects.Load(GameEffects.DefaultPath, out var e), Error: e));
+            Hints = Task.Run(() => (Settings: HintSettings.Load(HintSettings.DefaultPath, out var e), Error: e));
+        }
+
+        internal Task<LevelDatabaseLoadResult> Levels { get; }
+        internal Task<(SkinContent? Content, string Error)> Skins { get; }
+        internal StartupSettings.SideFiles Side { get; }
+        internal Task<(ParticleTemplateFile.Set? Set, string Error)> Effects { get; }
+        internal Task<(HintSettings? Settings, string Error)> Hints { get; }
+    }
+
+    public static Reading StartReading(string? levelsFolder = null) => new(levelsFolder);
+
+    public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error) => PrepareFrom(StartReading(levelsFolder), startupFile, out error);
+
+    // The files are read side by side; the error reported is still the first one in the order below.
+    public static Prepared? PrepareFrom(Reading reading, string? startupFile, out string error)
+    {
+        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, reading.Side, out var startupError);
+        var loaded = reading.Levels.Result;
         if (!loaded.Ok)
         {
             error = string.Join(Environment.NewLine, loaded.Errors);
@@ -31,10 +56,10 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
         }
         error = startupError;
         if (startup is null) return null;
-        var effects = GameEffects.Load(GameEffects.DefaultPath, out error);
+        (var effects, error) = reading.Effects.Result;
         if (effects is null) return null;
-        var hints = HintSettings.Load(HintSettings.DefaultPath, out error);
-        return hints is null ? null : new Prepared(loaded.Database!, startup, effects, skins) { Hints = hints };
+        (var hints, error) = reading.Hints.Result;
+        return hints is null ? null : new Prepared(loaded.Database!, startup, effects, reading.Skins) { Hints = hints };
     }
 
     public bool Start(out string error)

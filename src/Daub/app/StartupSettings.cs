@@ -37,13 +37,31 @@ public sealed class StartupSettings
         return catalog;
     }
 
-    public static StartupSettings? Load(string path, out string error, string? monetizationPath = null, string? remoteConfigPath = null)
+    /// <summary>The files read beside the start-up settings, plain files that touch no process-wide state.</summary>
+    public sealed class SideFiles
     {
-        // The three files are read side by side (a first JSON read costs mostly the compiling of the
-        // reader); the error reported is still the first one in the order below.
-        var monetizationFile = monetizationPath ?? MonetizationPath;
-        var monetizationRead = Task.Run(() => (Settings: MonetizationSettings.TryLoad(monetizationFile, ContentFolder.Shown(monetizationFile), out var e), Error: e));
-        var remoteConfigRead = Task.Run(() => (Text: RemoteConfigFile.Load(remoteConfigPath ?? RemoteConfigFile.DefaultPath, out var e), Error: e));
+        internal SideFiles(string? monetizationPath, string? remoteConfigPath)
+        {
+            // A first JSON read costs mostly the compiling of the reader: started early, on workers.
+            var monetizationFile = monetizationPath ?? MonetizationPath;
+            Monetization = Task.Run(() => (Settings: MonetizationSettings.TryLoad(monetizationFile, ContentFolder.Shown(monetizationFile), out var e), Error: e));
+            RemoteConfig = Task.Run(() => (Text: RemoteConfigFile.Load(remoteConfigPath ?? RemoteConfigFile.DefaultPath, out var e), Error: e));
+        }
+
+        internal Task<(MonetizationSettings? Settings, string Error)> Monetization { get; }
+        internal Task<(string? Text, string Error)> RemoteConfig { get; }
+    }
+
+    public static SideFiles StartReadingSideFiles(string? monetizationPath = null, string? remoteConfigPath = null) => new(monetizationPath, remoteConfigPath);
+
+    public static StartupSettings? Load(string path, out string error, string? monetizationPath = null, string? remoteConfigPath = null) =>
+        Load(path, StartReadingSideFiles(monetizationPath, remoteConfigPath), out error);
+
+    /// <param name="side">Started before; the error reported is still the first one in the order below.</param>
+    public static StartupSettings? Load(string path, SideFiles side, out string error)
+    {
+        var monetizationRead = side.Monetization;
+        var remoteConfigRead = side.RemoteConfig;
         var shown = ContentFolder.Shown(path);
         var read = ProjectInitSettingsFile.Load(path, shown, Catalog(), [LoadingSection]);
         error = read.Error;

@@ -7,7 +7,20 @@ public sealed class UIText : UIGraphic
     private int length;
     private string? cached = "";
 
-    public UIText() => RaycastTarget = false;
+    public UIText()
+    {
+        RaycastTarget = false;
+        DrawState = DrawStateFactory?.Invoke();
+    }
+
+    /// <summary>
+    /// What the drawing backend keeps for this text (its encoded copy). Made with the text, while its page
+    /// is built, so a text first shown in play (a results page, a counter) allocates nothing then.
+    /// </summary>
+    public object? DrawState { get; set; }
+
+    /// <summary>Set by a drawing backend while it is open: makes <see cref="DrawState"/> for each new text.</summary>
+    public static Func<object>? DrawStateFactory { get; set; }
 
     public float FontSize { get; set; } = 36f;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -29,6 +42,9 @@ public sealed class UIText : UIGraphic
         length = text.Length;
         cached = null;
         Version++;
+        // Split now, while the text is set (most often as its page is built): a first draw later in play
+        // grows no list.
+        _ = Runs;
     }
 
     /// <summary>Writes <paramref name="prefix"/> followed by the number.</summary>

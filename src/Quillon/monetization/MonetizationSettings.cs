@@ -30,6 +30,7 @@ public sealed class MonetizationSettings
         RespectNullableAnnotations = true,
         // Names only: a number could name a provider that does not exist (there is no 3).
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        TypeInfoResolver = MonetizationJsonContext.Default,
     };
 
     public static MonetizationSettings? Load(string path)

@@ -69,7 +69,8 @@ public static class DemoPointerOverlay
         var fitter = image.SceneObject.AddComponent<PictureFitter>();
         fitter.image = image;
         fitter.paint = paint;
-        // Painted now, while loading: the first click of play must not wait for (or allocate) its ripple.
-        fitter.Fit();
+        // Painted on a worker while loading, beside the first picture (a hand shown from the start waits for
+        // it there): the first click of play must not wait for (or allocate) its ripple.
+        fitter.PaintAhead();
     }
 }
