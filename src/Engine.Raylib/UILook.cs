@@ -26,7 +26,7 @@ internal readonly record struct UILook(
                 look = look with
                 {
                     Color = image.DrawColor, Size = image.PixelCornerRadius, Sprite = image.Sprite, Picture = image.Picture,
-                    Texture = image.Texture, Version = image.Texture?.DrawCount ?? image.Picture?.Version ?? 0, Fill = image.FillMethod, FillAmount = image.FillAmount,
+                    Texture = LiveTexture(image), Version = image.Texture?.DrawCount ?? image.Picture?.Version ?? 0, Fill = image.FillMethod, FillAmount = image.FillAmount,
                     FillReversed = image.FillReversed,
                 };
                 return look.Color.a > 0f ? look with { Reach = Cover(look.Screen, clip) } : look;
@@ -41,6 +41,9 @@ internal readonly record struct UILook(
                 return look;
         }
     }
+
+    // A released texture shows nothing any more, which is a change of look like any other.
+    private static RenderTexture? LiveTexture(UIImage image) => image.Texture is { ReleaseRequested: false } t ? t : null;
 
     // Lines may run wider than their box and, with several, taller: the screen's width (cut to size
     // where it is used), and as many lines again beyond each end.
