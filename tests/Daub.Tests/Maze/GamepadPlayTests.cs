@@ -88,9 +88,9 @@ public sealed class GamepadPlayTests
         Press(game, GamepadButtons.LeftShoulder);
         Press(game, GamepadButtons.LeftShoulder);
         Assert.Equal("Hint Button", FocusedName);
-        // The gear reads first, so it is one step back from the bulb.
+        // The top row reads first: the ball button at its right end is one step back from the bulb.
         Press(game, GamepadButtons.LeftShoulder);
-        Assert.Equal("Settings Button", FocusedName);
+        Assert.Equal("Skins Button", FocusedName);
         Press(game, GamepadButtons.RightShoulder);
         Assert.Equal("Hint Button", FocusedName);
 
