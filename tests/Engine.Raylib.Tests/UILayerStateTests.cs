@@ -164,6 +164,10 @@ public class UILayerStateTests
 
         bar.Texture = new RenderTexture(8, 8);
         Assert.Equal(UIRedraw.Part, Compare(state));
+        state.MarkDrawn(W, H);
+        // A released picture is gone from the screen.
+        bar.Texture.Release();
+        Assert.Equal(UIRedraw.Part, Compare(state));
     }
 
     private static PixelRect ReachOf(UILayerState state, UIElement element)

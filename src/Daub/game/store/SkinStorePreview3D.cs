@@ -108,7 +108,7 @@ public sealed class SkinStorePreview3D : Component, ISkinPreview3D
     {
         if (!showing || model is null || camera is null || turntable is null) return;
         turntable.Rotate(new Vec3(0f, DegreesPerSecond * Time.UnscaledDeltaTime, 0f));
-        // A slow turn reads as smooth at 30 pictures a second, and every picture redraws the UI above it.
+        // A slow turn reads as smooth at 30 pictures a second; each picture redraws the preview's box of the UI.
         sinceDrawn += Time.UnscaledDeltaTime;
         if (FramesDrawn > 0 && sinceDrawn < DrawInterval) return;
         sinceDrawn = 0f;
