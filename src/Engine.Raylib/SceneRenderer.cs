@@ -191,9 +191,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Vec3 color;
         Color ambient;
-        if (RenderWorld.Lights.Count > 0)
+        if (RenderWorld.LightFor(camera.CullingMask) is { } light)
         {
-            var light = RenderWorld.Lights[0];
             var d = light.Direction;
             lightDirection = d.LengthSquared() > 1e-12f ? Vec3.Normalize(d) : DefaultLightDirection;
             color = new Vec3(light.Color.r, light.Color.g, light.Color.b) * light.Intensity;

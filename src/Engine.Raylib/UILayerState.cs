@@ -11,7 +11,7 @@ internal enum UIRedraw
 /// Tells whether this frame's UI draws what the last drawn one did: the same elements in the same order,
 /// each with the same look, on a screen of the same size. When the same elements only look different,
 /// just the pixels those reached before and reach now are drawn again. An image showing a camera's
-/// picture is never taken as unchanged, as that picture may change behind it.
+/// picture changes with each picture drawn into it, so a live preview redraws only its own box.
 /// </summary>
 internal sealed class UILayerState
 {
@@ -35,15 +35,10 @@ internal sealed class UILayerState
     public UIRedraw Compare(List<UIElement> order, int width, int height)
     {
         if (current.Length < order.Count) current = new UILook[Math.Max(order.Count, current.Length * 2)];
-        var live = false;
-        for (var i = 0; i < order.Count; i++)
-        {
-            current[i] = UILook.Of(order[i]);
-            if (order[i] is UIImage { Texture: not null }) live = true;
-        }
+        for (var i = 0; i < order.Count; i++) current[i] = UILook.Of(order[i]);
         currentCount = order.Count;
         Damage = default;
-        if (live || drawnCount != currentCount || width != drawnWidth || height != drawnHeight) return UIRedraw.Whole;
+        if (drawnCount != currentCount || width != drawnWidth || height != drawnHeight) return UIRedraw.Whole;
         var damage = default(PixelRect);
         for (var i = 0; i < currentCount; i++)
         {

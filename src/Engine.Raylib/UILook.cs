@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 internal readonly record struct UILook(
     UIElement Element, bool Visible, Rect Screen, bool Clipped, Rect Clip, Color Color,
     float Size, float Opacity, int Version, TextAnchor Alignment,
-    UISprite? Sprite, PixelTexture? Picture, ImageFillMethod Fill, float FillAmount, bool FillReversed, PixelRect Reach)
+    UISprite? Sprite, PixelTexture? Picture, RenderTexture? Texture, ImageFillMethod Fill, float FillAmount, bool FillReversed, PixelRect Reach)
 {
     // Smoothed edges reach a pixel or two past the shape.
     private const int Margin = 2;
@@ -18,7 +18,7 @@ internal readonly record struct UILook(
         var visible = element.IsCanvasVisible;
         var clip = element.ClipRect;
         var look = new UILook(element, visible, element.ScreenRect, clip is not null, clip ?? default,
-            default, 0f, 0f, 0, default, null, null, default, 0f, false, default);
+            default, 0f, 0f, 0, default, null, null, null, default, 0f, false, default);
         if (!visible) return look;
         switch (element)
         {
@@ -26,7 +26,7 @@ internal readonly record struct UILook(
                 look = look with
                 {
                     Color = image.DrawColor, Size = image.PixelCornerRadius, Sprite = image.Sprite, Picture = image.Picture,
-                    Version = image.Picture?.Version ?? 0, Fill = image.FillMethod, FillAmount = image.FillAmount,
+                    Texture = LiveTexture(image), Version = image.Texture?.DrawCount ?? image.Picture?.Version ?? 0, Fill = image.FillMethod, FillAmount = image.FillAmount,
                     FillReversed = image.FillReversed,
                 };
                 return look.Color.a > 0f ? look with { Reach = Cover(look.Screen, clip) } : look;
@@ -41,6 +41,9 @@ internal readonly record struct UILook(
                 return look;
         }
     }
+
+    // A released texture shows nothing any more, which is a change of look like any other.
+    private static RenderTexture? LiveTexture(UIImage image) => image.Texture is { ReleaseRequested: false } t ? t : null;
 
     // Lines may run wider than their box and, with several, taller: the screen's width (cut to size
     // where it is used), and as many lines again beyond each end.

@@ -65,6 +65,7 @@ internal sealed class UIRenderer : IDisposable
     public void Prepare(int screenWidth, int screenHeight)
     {
         updated = false;
+        if (RenderWorld.RenderRequests.Count > 0) return;
         var cameras = RenderWorld.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {

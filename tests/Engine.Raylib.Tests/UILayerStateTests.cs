@@ -148,13 +148,35 @@ public class UILayerStateTests
     }
 
     [Fact]
-    public void An_image_showing_a_camera_picture_draws_every_frame()
+    public void An_image_showing_a_camera_picture_redraws_only_its_box_when_a_new_picture_was_drawn()
     {
-        bar.Texture = new RenderTexture(8, 8);
+        var texture = new RenderTexture(8, 8);
+        bar.Texture = texture;
         var state = Drawn();
-        Assert.True(Changed(state));
+        Assert.Equal(UIRedraw.None, Compare(state));
+
+        texture.MarkDrawn(0);
+        Assert.Equal(UIRedraw.Part, Compare(state));
+        Assert.Equal(ReachOf(state, bar), state.Damage);
+        Assert.NotEqual(ReachOf(state, panel), state.Damage);
         state.MarkDrawn(W, H);
-        Assert.True(Changed(state));
+        Assert.Equal(UIRedraw.None, Compare(state));
+
+        bar.Texture = new RenderTexture(8, 8);
+        Assert.Equal(UIRedraw.Part, Compare(state));
+        state.MarkDrawn(W, H);
+        // A released picture is gone from the screen.
+        bar.Texture.Release();
+        Assert.Equal(UIRedraw.Part, Compare(state));
+    }
+
+    private static PixelRect ReachOf(UILayerState state, UIElement element)
+    {
+        foreach (var look in state.Current)
+        {
+            if (ReferenceEquals(look.Element, element)) return look.Reach;
+        }
+        throw new InvalidOperationException("not drawn");
     }
 
     [Fact]

@@ -36,8 +36,9 @@ public sealed record LaunchOptions
           --record-fps N       frames per second of a recording, 30 or 60 (default 60)
           --skin ID            unlock and select the ball or environment skin with this id, e.g.
                                ball_marble (a developer shortcut; the choice is saved)
-          --open PAGE          open the skin store (skins) or the offer store (store) once the game is
-                               playable (with --stats: what a frame costs while it is open)
+          --open PAGE          open the skin store (skins, or worlds for its environment tab) or the
+                               offer store (store) once the game is playable (with --stats: what a
+                               frame costs while it is open)
           -h, --help           show this text and exit
 
         Values may also be given as --option=value.
@@ -65,7 +66,7 @@ public sealed record LaunchOptions
     public DateTime? StartTime { get; init; }
     /// <summary>A skin id to unlock and select at start; a developer shortcut.</summary>
     public string? Skin { get; init; }
-    /// <summary>A store page to open once the game is playable: "skins" or "store".</summary>
+    /// <summary>A store page to open once the game is playable: "skins", "worlds" (the skin store on its environment tab) or "store".</summary>
     public string? OpenPage { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>The developer panel is shown whatever the settings say.</summary>

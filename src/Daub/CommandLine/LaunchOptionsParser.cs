@@ -118,9 +118,9 @@ internal static class LaunchOptionsParser
             case "--skin":
                 return (options with { Skin = value }, null);
             case "--open":
-                return value is "skins" or "store"
+                return value is "skins" or "worlds" or "store"
                     ? (options with { OpenPage = value }, null)
-                    : (options, $"--open: '{value}' is not a page (skins, store)");
+                    : (options, $"--open: '{value}' is not a page (skins, worlds, store)");
             case "--start-time":
                 if (!StartTime.TryParse(value, out var start))
                     return (options, $"--start-time: '{value}' is not a date and time like 2026-01-01T12:00:00");

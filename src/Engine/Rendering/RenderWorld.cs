@@ -41,6 +41,20 @@ public static class RenderWorld
         }
     }
 
+    /// <summary>
+    /// The light a camera draws with: the first whose layer it sees, so a preview stage on a layer of its
+    /// own can bring its own sun; any first light otherwise.
+    /// </summary>
+    public static Light? LightFor(int cullingMask)
+    {
+        for (var i = 0; i < Lights.Count; i++)
+        {
+            var layer = Lights[i].SceneObject.Layer;
+            if ((uint)layer < 32u && (cullingMask & (1 << layer)) != 0) return Lights[i];
+        }
+        return Lights.Count > 0 ? Lights[0] : null;
+    }
+
     /// <summary>Trails follow their objects once per frame, after the late pass.</summary>
     internal static void SampleTrails()
     {

@@ -56,6 +56,12 @@ public sealed class LaunchOptionsTests
         Assert.Equal(expected, joined);
     }
 
+    [Theory]
+    [InlineData("skins")]
+    [InlineData("worlds")]
+    [InlineData("store")]
+    public void Every_store_page_can_be_opened_at_start(string page) => Assert.Equal(page, Parse("--open", page).OpenPage);
+
     [Fact]
     public void The_tools_for_testers_and_recordings_are_off_unless_asked_for()
     {
@@ -181,7 +187,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--", "unexpected argument '--'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
     [InlineData("--uncapped=1", "option '--uncapped' takes no value")]
-    [InlineData("--open shop", "--open: 'shop' is not a page (skins, store)")]
+    [InlineData("--open shop", "--open: 'shop' is not a page (skins, worlds, store)")]
     [InlineData("--frames", "option '--frames' needs a value")]
     [InlineData("--frames --headless", "option '--frames' needs a value")]
     [InlineData("--data-dir=", "option '--data-dir' needs a value")]

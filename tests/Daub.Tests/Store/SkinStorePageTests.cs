@@ -50,4 +50,41 @@ public class SkinStorePageTests
         game.Frames(1);
         Assert.False(page.IsPageDisplayed);
     }
+
+    [Fact]
+    public void TheWorldsTabTurnsADioramaOfTheWornEnvironmentInItsOwnLight()
+    {
+        using var game = new MazeFixture(["S..\n.##\n"]);
+        game.Frames(2);
+        var page = UIController.GetPage<UISkinStore>()!;
+        EventSystem.SendClick(game.Page.skinsStoreButton!.SceneObject);
+        game.Frames(1);
+        var sun = RenderWorld.LightFor(~(1 << SkinPreviews.PreviewLayer))!;
+        var (sunColor, sunAmbient) = (sun.Color, sun.Ambient);
+
+        EventSystem.SendClick(page.Tabs.Single(t => t.Data!.type == SkinTab.Tab_02).button!.SceneObject);
+        game.Frames(1);
+
+        var stage = Assert.IsType<SkinStorePreview3D>(page.Preview3D);
+        Assert.Same(stage.Texture, page.previewImage!.Texture);
+        Assert.True(stage.ShowsEnvironment);
+        var worn = (EnvironmentSkinData)SkinController.Instance!.GetSelectedSkin<EnvironmentSkinDatabase>()!;
+        var lighting = worn.Template!.Root.GetComponent<EnvironmentLighting>()!;
+        Assert.Equal((lighting.color, lighting.ambient), (stage.StageLight!.Color, stage.StageLight.Ambient));
+        Assert.Same(stage.StageLight, RenderWorld.LightFor(1 << SkinPreviews.PreviewLayer));
+        // The level's sun keeps its own light.
+        Assert.Equal((sunColor, sunAmbient), (sun.Color, sun.Ambient));
+        var parts = stage.Model!.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(parts.Count, 6, 40);
+        Assert.All(parts, r => Assert.Equal(SkinPreviews.PreviewLayer, r.SceneObject.Layer));
+
+        var turned = stage.Model.Transform.Rotation;
+        game.Frames(30);
+        Assert.NotEqual(turned, stage.Model.Transform.Rotation);
+
+        EventSystem.SendClick(page.Tabs.Single(t => t.Data!.type == SkinTab.Tab_01).button!.SceneObject);
+        game.Frames(1);
+        Assert.False(stage.ShowsEnvironment);
+        Assert.IsType<BallSkin>(stage.Model!.GetComponent<BallSkin>());
+    }
 }

@@ -42,7 +42,7 @@ public sealed class GameController : Component
     public static int? StartLevelOverride { get; set; }
     /// <summary>A skin to unlock and select at start (a developer shortcut); the choice is saved like any other.</summary>
     public static string? StartSkinOverride { get; set; }
-    // A store page opened on the first frame ("skins" or "store"), for measuring a frame with it open.
+    // A store page opened on the first frame ("skins", "worlds" or "store"), for measuring a frame with it open.
     public static string? StartPage { get; set; }
     // Levels won in this run, for the exit figures.
     public static int LevelsCompleted { get; private set; }
@@ -70,7 +70,9 @@ public sealed class GameController : Component
         uiController?.InitPages();
         LevelController.Init();
         InitLevel();
-        if (StartPage == "skins") UIController.ShowPage<UISkinStore>();
+        if (StartPage == "worlds" && skinStoreController?.Database.tabs.FirstOrDefault(t => t.type == SkinTab.Tab_02) is { } worlds)
+            skinStoreController.OnTabClicked(worlds);
+        if (StartPage is "skins" or "worlds") UIController.ShowPage<UISkinStore>();
         else if (StartPage == "store") UIStore.OpenAsOverlay();
         GameLoading.MarkAsReadyToHide();
     }

@@ -103,12 +103,8 @@ public static class GameScene
         foreach (var error in errors) Log.Error($"{SkinStoreController.PREFIX}{error}");
         foreach (var warning in warnings) Log.Warning($"{SkinStoreController.PREFIX}{warning}");
         SkinStorePreview3D? stage = null;
-        foreach (var tab in database.tabs)
-        {
-            // The live model is a ball's; an environment shows its drawn preview picture.
-            if (tab.type == SkinTab.Tab_01) tab.previewStage = _ => stage ??= SkinStorePreview3D.Create(null);
-            else tab.previewType = PreviewType.Preview_2D;
-        }
+        // One stage for every tab: it turns a ball or a small diorama of an environment.
+        foreach (var tab in database.tabs) tab.previewStage = _ => stage ??= SkinStorePreview3D.Create(null);
         return database;
     }
 

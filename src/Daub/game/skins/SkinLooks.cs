@@ -3,7 +3,7 @@ using Engine;
 /// <summary>Turns the skins of content/skins into templates: shapes, materials and generated pictures.</summary>
 public static class SkinLooks
 {
-    private const float GroundSlab = 60f;
+    public const float GroundSlab = 60f;
 
     public static BallSkinData Ball(BallSkinEntry entry, IReadOnlyDictionary<string, Material> schemeMaterials) =>
         new(entry.Id, new Template(entry.Name, root =>
