@@ -189,7 +189,8 @@ public sealed class SkinPreviews : Component
         light.Ambient = new Color(0.45f, 0.47f, 0.55f);
     }
 
-    private static void SetLayer(SceneObject obj, int layer)
+    // A skin's model and all its parts go on one layer, so only the preview cameras see them.
+    internal static void SetLayer(SceneObject obj, int layer)
     {
         obj.Layer = layer;
         for (var i = 0; i < obj.Transform.ChildCount; i++) SetLayer(obj.Transform.GetChild(i).SceneObject, layer);

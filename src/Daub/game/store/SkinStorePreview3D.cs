@@ -88,7 +88,7 @@ public sealed class SkinStorePreview3D : Component, ISkinPreview3D
                 }
                 break;
         }
-        if (model is not null) SetLayer(model, SkinPreviews.PreviewLayer);
+        if (model is not null) SkinPreviews.SetLayer(model, SkinPreviews.PreviewLayer);
     }
 
     public bool ShowsEnvironment => stageLight is { Enabled: true };
@@ -114,11 +114,5 @@ public sealed class SkinStorePreview3D : Component, ISkinPreview3D
         sinceDrawn = 0f;
         camera.Render();
         FramesDrawn++;
-    }
-
-    private static void SetLayer(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        for (var i = 0; i < obj.Transform.ChildCount; i++) SetLayer(obj.Transform.GetChild(i).SceneObject, layer);
     }
 }
