@@ -17,7 +17,14 @@ public sealed class UIText : UIGraphic
     /// What the drawing backend keeps for this text (its encoded copy). Made with the text, while its page
     /// is built, so a text first shown in play (a results page, a counter) allocates nothing then.
     /// </summary>
-    public object? DrawState { get; set; }
+    public object? DrawState
+    {
+        get => drawState;
+        set => drawState = value;
+    }
+
+    // Not copied with the object: a copy of a text made from a template draws its own words.
+    [NonSerialized] private object? drawState;
 
     /// <summary>Set by a drawing backend while it is open: makes <see cref="DrawState"/> for each new text.</summary>
     public static Func<object>? DrawStateFactory { get; set; }

@@ -16,6 +16,29 @@ public class TextTests : UIFixture
         }));
     }
 
+    [Fact]
+    public void A_copy_of_a_text_gets_a_drawing_state_of_its_own()
+    {
+        // A backend's own state: a plain class the copier does not know how to copy.
+        var previous = UIText.DrawStateFactory;
+        UIText.DrawStateFactory = () => new PainterState();
+        try
+        {
+            var original = new SceneObject("Label").AddComponent<UIText>();
+            original.Text = "BALLS";
+            var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<UIText>()!;
+            copy.Text = "WORLDS";
+
+            Assert.NotNull(copy.DrawState);
+            Assert.NotSame(original.DrawState, copy.DrawState);
+            Assert.Equal("BALLS", original.Text);
+        }
+        finally
+        {
+            UIText.DrawStateFactory = previous;
+        }
+    }
+
     [Theory]
     [InlineData("", "")]
     [InlineData("150", "150")]
@@ -86,4 +109,6 @@ public class TextTests : UIFixture
         UISprites.Unregister("Coin");
         Assert.Null(img.Sprite);
     }
+
+    private sealed class PainterState;
 }
