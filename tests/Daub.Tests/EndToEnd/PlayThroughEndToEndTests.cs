@@ -75,7 +75,8 @@ public sealed class PlayThroughEndToEndTests(ITestOutputHelper output)
         window.Drag(Width / 2, Height / 2, Width / 2 + first.x * 220, Height / 2 - first.y * 220);
         Thread.Sleep(1400);
         var withButtons = Shot(game, window, "6-skip-button");
-        var skip = ScreenRegions.CentreOf(withButtons, ScreenRegions.SkipYellow, 8, Height / 2, Height);
+        // Below the maze: a colour scheme can paint the floor the same yellow.
+        var skip = ScreenRegions.CentreOf(withButtons, ScreenRegions.SkipYellow, 8, Height * 3 / 4, Height);
         Assert.True(skip is not null, "no skip button in the lower half of the window");
         // A real tap: the press and the release a few frames apart.
         window.Click(skip.Value.X, skip.Value.Y);

@@ -84,11 +84,11 @@ public sealed class QuickInputEndToEndTests(ITestOutputHelper output)
         Assert.Empty(game.LogErrors());
     }
 
-    // SKIP is the yellow button in the lower half; REPLAY the white round one in the same row, left of it
-    // (the skin store's round button further left, in the corner, is not it).
+    // SKIP is the yellow button in the bottom row, looked for below the maze (a scheme's paint can be
+    // the same yellow); REPLAY is the white round one in the same row, left of it.
     private static ((int X, int Y) Skip, (int X, int Y) Replay) FindButtons(PngImage picture)
     {
-        var skip = ScreenRegions.CentreOf(picture, ScreenRegions.SkipYellow, 8, Height / 2, Height);
+        var skip = ScreenRegions.CentreOf(picture, ScreenRegions.SkipYellow, 8, Height * 3 / 4, Height);
         Assert.True(skip is not null, "no skip button in the lower half of the window");
         // The button is a little see-through, so it reads a shade darker over a dark scheme.
         var replay = ScreenRegions.CentreOf(picture, ScreenRegions.ReplayWhite, 24, skip.Value.Y - 8, skip.Value.Y + 8, Width / 4, skip.Value.X);
