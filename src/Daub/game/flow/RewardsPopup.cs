@@ -18,12 +18,7 @@ public static class RewardsPopup
 
     public static UIRewardsConfirmation Build(Transform parent)
     {
-        var pageObj = new SceneObject("UIRewardsConfirmation", parent);
-        var canvas = pageObj.AddComponent<Canvas>();
-        canvas.Stretch();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
-        pageObj.AddComponent<GraphicRaycaster>();
+        var pageObj = GamePages.Page("UIRewardsConfirmation", parent, SortingOrder);
         var page = pageObj.AddComponent<UIRewardsConfirmation>();
 
         // The whole screen takes the tap that closes the popup.

@@ -20,12 +20,7 @@ public static class SettingsPage
 
     public static UISettings Build(Transform parent)
     {
-        var pageObj = new SceneObject("UISettings", parent);
-        var canvas = pageObj.AddComponent<Canvas>();
-        canvas.Stretch();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
-        pageObj.AddComponent<GraphicRaycaster>();
+        var pageObj = GamePages.Page("UISettings", parent, SortingOrder);
         var page = pageObj.AddComponent<UISettings>();
 
         var back = UIBuild.Blocker("Background", pageObj.Transform, new Color(0.05f, 0.06f, 0.16f, 0f));

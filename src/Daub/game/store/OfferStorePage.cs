@@ -21,12 +21,7 @@ public static class OfferStorePage
 
     public static UIStore Build(Transform parent)
     {
-        var pageObj = new SceneObject("UIStore", parent);
-        var canvas = pageObj.AddComponent<Canvas>();
-        canvas.Stretch();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = 40;
-        pageObj.AddComponent<GraphicRaycaster>();
+        var pageObj = GamePages.Page("UIStore", parent, 40);
         // Filled before it wakes: the page gathers its offers when it is created.
         pageObj.SetActive(false);
         var page = pageObj.AddComponent<UIStore>();

@@ -13,12 +13,7 @@ public static class SkinStorePage
 
     public static UISkinStore Build(Transform parent)
     {
-        var pageObj = new SceneObject("UISkinStore", parent);
-        var canvas = pageObj.AddComponent<Canvas>();
-        canvas.Stretch();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
-        pageObj.AddComponent<GraphicRaycaster>();
+        var pageObj = GamePages.Page("UISkinStore", parent, SortingOrder);
         var page = pageObj.AddComponent<UISkinStore>();
 
         // Opaque over the whole screen: the level under it is not drawn while the store is open.
