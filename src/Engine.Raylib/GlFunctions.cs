@@ -17,8 +17,6 @@ internal sealed unsafe class GlFunctions
     public const int FramebufferComplete = 0x8CD5;
     public const int Rgba8 = 0x8058;
     public const int DepthComponent24 = 0x81A6;
-    public const int Depth24Stencil8 = 0x88F0;
-    public const int DepthStencilAttachment = 0x821A;
     public const int Texture2D = 0x0DE1;
     public const int DepthComponent = 0x1902;
     public const int UnsignedInt = 0x1405;

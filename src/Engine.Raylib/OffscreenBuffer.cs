@@ -35,7 +35,7 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
     /// <summary>The depth texture of a buffer made with textures and depth, else 0.</summary>
     public uint DepthTexture => textures ? depth : 0;
 
-    /// <param name="depthFormat">0 for no depth buffer; a buffer to be multisampled into one with textures needs the same.</param>
+    /// <param name="depthFormat">0 for no depth buffer, else a depth-only format; a buffer resolved into another needs the same.</param>
     /// <param name="textures">Colour and depth in textures, for <see cref="DrawColorToWindow"/> and <see cref="DepthTexture"/>; only without samples.</param>
     public static OffscreenBuffer? TryCreate(GlFunctions gl, int samples, int depthFormat, int width, int height, bool textures = false)
     {
@@ -106,9 +106,8 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         if (!textures) gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, GlFunctions.ColorAttachment0, GlFunctions.Renderbuffer, color);
         if (depthFormat != 0)
         {
-            var attachment = depthFormat == GlFunctions.Depth24Stencil8 ? GlFunctions.DepthStencilAttachment : GlFunctions.DepthAttachment;
-            if (textures) gl.FramebufferTexture2D(GlFunctions.Framebuffer, attachment, GlFunctions.Texture2D, depth, 0);
-            else gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, attachment, GlFunctions.Renderbuffer, depth);
+            if (textures) gl.FramebufferTexture2D(GlFunctions.Framebuffer, GlFunctions.DepthAttachment, GlFunctions.Texture2D, depth, 0);
+            else gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, GlFunctions.DepthAttachment, GlFunctions.Renderbuffer, depth);
         }
         var complete = gl.CheckFramebufferStatus(GlFunctions.Framebuffer) == GlFunctions.FramebufferComplete;
         gl.BindFramebuffer(GlFunctions.Framebuffer, 0);
