@@ -3,39 +3,48 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The still part of the scene, drawn once (multisampled when asked) and resolved into a plain buffer
-/// that every frame copies into the window, depth included, before what moves is drawn on top. Only
-/// this picture is multisampled: resolving every whole frame cost a software rasteriser about 3 ms.
-/// Parts of it can be redrawn under a scissor when something joins or leaves it.
+/// The still part of the scene, drawn once (multisampled when asked) and resolved into colour and depth
+/// textures that every frame draws into the window, the depth where something live tests it, before
+/// what moves is drawn on top. Only this picture is multisampled: resolving every whole frame cost a
+/// software rasteriser about 3 ms. Parts of it can be redrawn under a scissor when something joins or leaves it.
 /// </summary>
-internal sealed class CachedPicture : IDisposable
+internal sealed unsafe class CachedPicture : IDisposable
 {
+    // The window's depth takes it as it is; both buffers need the same for the resolve.
+    private const int DepthFormat = GlFunctions.DepthComponent24;
+
+    private readonly GlFunctions gl;
     private readonly OffscreenBuffer shown;
     private readonly OffscreenBuffer? multisampled;
+    private readonly DepthWriter depthWriter;
 
-    private CachedPicture(OffscreenBuffer shown, OffscreenBuffer? multisampled)
+    private CachedPicture(GlFunctions gl, OffscreenBuffer shown, OffscreenBuffer? multisampled, DepthWriter depthWriter)
     {
+        this.gl = gl;
         this.shown = shown;
         this.multisampled = multisampled;
+        this.depthWriter = depthWriter;
     }
 
     public int Samples => multisampled?.Samples ?? 1;
     public int Width => shown.Width;
     public int Height => shown.Height;
 
-    /// <summary>Null when the driver cannot give buffers whose depth matches the window's. Leaves the window bound.</summary>
+    /// <summary>Null when the driver cannot give the buffers or the shader that writes depth. Leaves the window bound.</summary>
     public static CachedPicture? TryCreate(GlFunctions gl, int wantedSamples, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        // A multisampled window cannot take a copy from a plain buffer.
-        if (gl.GetInt(GlFunctions.Samples) > 1) return null;
-        var depthFormat = gl.WindowDepthFormat();
-        if (depthFormat == 0) return null;
-        var shown = OffscreenBuffer.TryCreate(gl, 1, depthFormat, width, height, colorTexture: true);
-        if (shown is null) return null;
+        var depthWriter = DepthWriter.TryLoad(gl);
+        if (depthWriter is null) return null;
+        var shown = OffscreenBuffer.TryCreate(gl, 1, DepthFormat, width, height, textures: true);
+        if (shown is null)
+        {
+            depthWriter.Dispose();
+            return null;
+        }
         var samples = Math.Min(wantedSamples, gl.GetInt(GlFunctions.MaxSamples));
-        var multisampled = samples >= 2 ? OffscreenBuffer.TryCreate(gl, samples, depthFormat, width, height) : null;
-        return new CachedPicture(shown, multisampled);
+        var multisampled = samples >= 2 ? OffscreenBuffer.TryCreate(gl, samples, DepthFormat, width, height) : null;
+        return new CachedPicture(gl, shown, multisampled, depthWriter);
     }
 
     public bool Resize(int width, int height) => shown.Resize(width, height) && (multisampled?.Resize(width, height) ?? true);
@@ -59,10 +68,16 @@ internal sealed class CachedPicture : IDisposable
     }
 
     /// <summary>
-    /// Copies the picture into the window, its depth only where something is drawn over it that tests
+    /// Draws the picture over the window, its depth only where something is drawn over it that tests
     /// depth; false when the driver refused.
     /// </summary>
-    public bool Show(in PixelRect depthArea) => shown.CopyToWindow(depthArea);
+    public bool Show(in PixelRect depthArea)
+    {
+        while (gl.GetError() != 0) { }
+        shown.DrawColorToWindow();
+        depthWriter.Write(shown.DepthTexture, depthArea, Width, Height);
+        return gl.GetError() == 0;
+    }
 
     public PixelRect Whole => new(0, 0, Width, Height);
 
@@ -70,6 +85,7 @@ internal sealed class CachedPicture : IDisposable
 
     public void Dispose()
     {
+        depthWriter.Dispose();
         shown.Dispose();
         multisampled?.Dispose();
     }

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The handful of OpenGL 3 entry points rlgl does not wrap (multisampled renderbuffers, a blit with
-/// explicit rectangles, the window's depth format, a flush), looked up from the driver raylib already drew with.
+/// explicit rectangles, depth textures and the depth test's function, a flush), looked up from the driver raylib already drew with.
 /// </summary>
 internal sealed unsafe class GlFunctions
 {
@@ -17,14 +17,14 @@ internal sealed unsafe class GlFunctions
     public const int FramebufferComplete = 0x8CD5;
     public const int Rgba8 = 0x8058;
     public const int DepthComponent24 = 0x81A6;
-    public const int Depth24Stencil8 = 0x88F0;
-    public const int DepthStencilAttachment = 0x821A;
-    public const int DepthBits = 0x0D56;
-    public const int StencilBits = 0x0D57;
-    public const int Depth = 0x1801;
-    public const int Stencil = 0x1802;
-    public const int AttachmentDepthSize = 0x2216;
-    public const int AttachmentStencilSize = 0x2217;
+    public const int Texture2D = 0x0DE1;
+    public const int DepthComponent = 0x1902;
+    public const int UnsignedInt = 0x1405;
+    public const int TextureMinFilter = 0x2801;
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureBinding2D = 0x8069;
+    public const int DepthFunc = 0x0B74;
+    public const int Always = 0x0207;
     public const int ColorBufferBit = 0x4000;
     public const int DepthBufferBit = 0x100;
     public const int Nearest = 0x2600;
@@ -46,8 +46,14 @@ internal sealed unsafe class GlFunctions
     public delegate* unmanaged<int, int> CheckFramebufferStatus;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public delegate* unmanaged<int, int*, void> GetIntegerv;
-    public delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv;
     public delegate* unmanaged<int> GetError;
+    public delegate* unmanaged<int, uint*, void> GenTextures;
+    public delegate* unmanaged<int, uint*, void> DeleteTextures;
+    public delegate* unmanaged<int, uint, void> BindTexture;
+    public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
+    public delegate* unmanaged<int, int, int, void> TexParameteri;
+    public delegate* unmanaged<int, int, int, uint, int, void> FramebufferTexture2D;
+    public delegate* unmanaged<int, void> SetDepthFunc;
     /// <summary>Null where the driver does not export it; not needed for multisampling.</summary>
     public delegate* unmanaged<void> Flush;
     /// <summary>Null where the driver does not export them; only recording reads pixels back.</summary>
@@ -90,15 +96,22 @@ internal sealed unsafe class GlFunctions
         CheckFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus");
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
         GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
-        GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Find("glGetFramebufferAttachmentParameteriv");
         GetError = (delegate* unmanaged<int>)Find("glGetError");
+        GenTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures");
+        DeleteTextures = (delegate* unmanaged<int, uint*, void>)Find("glDeleteTextures");
+        BindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture");
+        TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage2D");
+        TexParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+        FramebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Find("glFramebufferTexture2D");
+        SetDepthFunc = (delegate* unmanaged<int, void>)Find("glDepthFunc");
         Flush = (delegate* unmanaged<void>)Find("glFlush");
         ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find("glReadPixels");
         PixelStorei = (delegate* unmanaged<int, int, void>)Find("glPixelStorei");
         return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
             && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
             && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null
-            && GetFramebufferAttachmentParameteriv != null && GetError != null;
+            && GetError != null && GenTextures != null && DeleteTextures != null
+            && BindTexture != null && TexImage2D != null && TexParameteri != null && FramebufferTexture2D != null && SetDepthFunc != null;
     }
 
     private nint Find(string name)
@@ -116,29 +129,6 @@ internal sealed unsafe class GlFunctions
             }
         }
         return NativeLibrary.TryGetExport(library, name, out var export) ? export : 0;
-    }
-
-    /// <summary>The window's depth buffer format, so depth can be copied into it; 0 when it has none we can match.</summary>
-    public int WindowDepthFormat()
-    {
-        int depth = 0, stencil = 0;
-        BindFramebuffer(Framebuffer, 0);
-        while (GetError() != 0) { }
-        GetFramebufferAttachmentParameteriv(DrawFramebuffer, Depth, AttachmentDepthSize, &depth);
-        GetFramebufferAttachmentParameteriv(DrawFramebuffer, Stencil, AttachmentStencilSize, &stencil);
-        if (GetError() != 0 || depth == 0)
-        {
-            // Some drivers answer zero for the window's own buffers; the older query still knows them.
-            depth = GetInt(DepthBits);
-            stencil = GetInt(StencilBits);
-        }
-        while (GetError() != 0) { }
-        return (depth, stencil) switch
-        {
-            (24, 8) => Depth24Stencil8,
-            (24, 0) => DepthComponent24,
-            _ => 0,
-        };
     }
 
     public int GetInt(int parameter)

@@ -3,27 +3,28 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// An offscreen colour and depth buffer, multisampled or not, with the window's depth format so its
-/// depth can be copied into the window; or colour alone, for pictures that need no depth. The window itself is never asked for multisampling: under Xvfb
-/// with llvmpipe such a window reports four samples but reads back (and shows) only one of them.
-/// A plain buffer can keep its colour in a texture, to be drawn into the window rather than copied: a
-/// software rasteriser spreads drawing over its threads, while a copy runs on the calling one.
+/// An offscreen colour and depth buffer, multisampled or not; or colour alone, for pictures that need
+/// no depth. The window itself is never asked for multisampling: under Xvfb with llvmpipe such a window
+/// reports four samples but reads back (and shows) only one of them.
+/// A plain buffer can keep its colour and depth in textures, to be drawn into the window rather than
+/// copied: a software rasteriser spreads drawing over its threads, while a copy runs on the calling one,
+/// and a copy into the window first waits for everything already sent to it.
 /// </summary>
 internal sealed unsafe class OffscreenBuffer : IDisposable
 {
     private readonly GlFunctions gl;
     private readonly int depthFormat;
-    private readonly bool colorTexture;
+    private readonly bool textures;
     private uint framebuffer;
     private uint color;
     private uint depth;
 
-    private OffscreenBuffer(GlFunctions gl, int samples, int depthFormat, bool colorTexture)
+    private OffscreenBuffer(GlFunctions gl, int samples, int depthFormat, bool textures)
     {
         this.gl = gl;
         Samples = samples;
         this.depthFormat = depthFormat;
-        this.colorTexture = colorTexture && samples <= 1;
+        this.textures = textures && samples <= 1;
     }
 
     /// <summary>1 for a plain buffer.</summary>
@@ -31,11 +32,14 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <param name="depthFormat">0 for no depth buffer.</param>
-    /// <param name="colorTexture">The colour in a texture, for <see cref="DrawColorToWindow"/>; only without samples.</param>
-    public static OffscreenBuffer? TryCreate(GlFunctions gl, int samples, int depthFormat, int width, int height, bool colorTexture = false)
+    /// <summary>The depth texture of a buffer made with textures and depth, else 0.</summary>
+    public uint DepthTexture => textures ? depth : 0;
+
+    /// <param name="depthFormat">0 for no depth buffer, else a depth-only format; a buffer resolved into another needs the same.</param>
+    /// <param name="textures">Colour and depth in textures, for <see cref="DrawColorToWindow"/> and <see cref="DepthTexture"/>; only without samples.</param>
+    public static OffscreenBuffer? TryCreate(GlFunctions gl, int samples, int depthFormat, int width, int height, bool textures = false)
     {
-        var buffer = new OffscreenBuffer(gl, Math.Max(1, samples), depthFormat, colorTexture);
+        var buffer = new OffscreenBuffer(gl, Math.Max(1, samples), depthFormat, textures);
         if (buffer.Resize(width, height)) return buffer;
         buffer.Dispose();
         return null;
@@ -55,7 +59,7 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         framebuffer = id;
         // Zero samples is a plain renderbuffer.
         var samples = Samples > 1 ? Samples : 0;
-        if (colorTexture)
+        if (textures)
         {
             // raylib's textures sample the nearest texel: drawn over the whole window, each pixel gets its own.
             color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -73,7 +77,24 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
             gl.BindRenderbuffer(GlFunctions.Renderbuffer, color);
             gl.RenderbufferStorageMultisample(GlFunctions.Renderbuffer, samples, GlFunctions.Rgba8, w, h);
         }
-        if (depthFormat != 0)
+        if (depthFormat != 0 && textures)
+        {
+            while (gl.GetError() != 0) { }
+            gl.GenTextures(1, &id);
+            depth = id;
+            gl.BindTexture(GlFunctions.Texture2D, depth);
+            gl.TexImage2D(GlFunctions.Texture2D, 0, depthFormat, w, h, 0, GlFunctions.DepthComponent, GlFunctions.UnsignedInt, null);
+            // Read back texel by texel; without mipmaps the texture is complete only with a plain filter.
+            gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMinFilter, GlFunctions.Nearest);
+            gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMagFilter, GlFunctions.Nearest);
+            gl.BindTexture(GlFunctions.Texture2D, 0);
+            if (gl.GetError() != 0)
+            {
+                Free();
+                return false;
+            }
+        }
+        else if (depthFormat != 0)
         {
             gl.GenRenderbuffers(1, &id);
             depth = id;
@@ -82,11 +103,11 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         }
         gl.BindRenderbuffer(GlFunctions.Renderbuffer, 0);
         gl.BindFramebuffer(GlFunctions.Framebuffer, framebuffer);
-        if (!colorTexture) gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, GlFunctions.ColorAttachment0, GlFunctions.Renderbuffer, color);
+        if (!textures) gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, GlFunctions.ColorAttachment0, GlFunctions.Renderbuffer, color);
         if (depthFormat != 0)
         {
-            var attachment = depthFormat == GlFunctions.Depth24Stencil8 ? GlFunctions.DepthStencilAttachment : GlFunctions.DepthAttachment;
-            gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, attachment, GlFunctions.Renderbuffer, depth);
+            if (textures) gl.FramebufferTexture2D(GlFunctions.Framebuffer, GlFunctions.DepthAttachment, GlFunctions.Texture2D, depth, 0);
+            else gl.FramebufferRenderbuffer(GlFunctions.Framebuffer, GlFunctions.DepthAttachment, GlFunctions.Renderbuffer, depth);
         }
         var complete = gl.CheckFramebufferStatus(GlFunctions.Framebuffer) == GlFunctions.FramebufferComplete;
         gl.BindFramebuffer(GlFunctions.Framebuffer, 0);
@@ -106,29 +127,6 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
 
     /// <summary>The same into another framebuffer by its id, such as a render texture's.</summary>
     public void CopyTo(uint targetFramebuffer, in PixelRect area, bool withDepth) => Copy(targetFramebuffer, area, withDepth);
-
-    /// <summary>
-    /// Copies the colour onto the window, and the depth inside <paramref name="depthArea"/>; leaves the
-    /// window bound. False when the driver refused.
-    /// </summary>
-    public bool CopyToWindow(in PixelRect depthArea)
-    {
-        while (gl.GetError() != 0) { }
-        var whole = new PixelRect(0, 0, Width, Height);
-        if (colorTexture)
-        {
-            // The depth goes first: copied after, it would wait for the drawing of the colour.
-            if (!depthArea.IsEmpty) Copy(0, depthArea, true, withColor: false);
-            DrawColorToWindow();
-        }
-        else if (depthArea == whole) Copy(0, whole, true);
-        else
-        {
-            Copy(0, whole, false);
-            if (!depthArea.IsEmpty) Copy(0, depthArea, true, withColor: false);
-        }
-        return gl.GetError() == 0;
-    }
 
     /// <summary>
     /// Draws the colour texture over the whole window as it is (no blending, no depth test), the way a
@@ -165,10 +163,10 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         Rlgl.SetMatrixModelView(modelView);
     }
 
-    private void Copy(uint target, in PixelRect a, bool withDepth, bool withColor = true)
+    private void Copy(uint target, in PixelRect a, bool withDepth)
     {
         Rlgl.DrawRenderBatchActive();
-        var mask = (withColor ? GlFunctions.ColorBufferBit : 0) | (withDepth ? GlFunctions.DepthBufferBit : 0);
+        var mask = GlFunctions.ColorBufferBit | (withDepth ? GlFunctions.DepthBufferBit : 0);
         gl.BindFramebuffer(GlFunctions.ReadFramebuffer, framebuffer);
         gl.BindFramebuffer(GlFunctions.DrawFramebuffer, target);
         gl.BlitFramebuffer(a.X, a.Y, a.Right, a.Top, a.X, a.Y, a.Right, a.Top, mask, GlFunctions.Nearest);
@@ -179,9 +177,10 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
     {
         uint id;
         if (framebuffer != 0) { id = framebuffer; gl.DeleteFramebuffers(1, &id); }
-        if (color != 0 && colorTexture) Rlgl.UnloadTexture(color);
+        if (color != 0 && textures) Rlgl.UnloadTexture(color);
         else if (color != 0) { id = color; gl.DeleteRenderbuffers(1, &id); }
-        if (depth != 0) { id = depth; gl.DeleteRenderbuffers(1, &id); }
+        if (depth != 0 && textures) { id = depth; gl.DeleteTextures(1, &id); }
+        else if (depth != 0) { id = depth; gl.DeleteRenderbuffers(1, &id); }
         framebuffer = color = depth = 0;
     }
 

@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// meshes back to front. Uses the camera's own view and projection so the picture agrees with the
 /// engine's screen-point math. Opaque meshes go out batched, one instanced draw per mesh and material.
 /// When the opaque scene keeps still under a still camera (a level's walls, floor and scenery), it is
-/// drawn once into a cached (multisampled) picture; later frames copy the picture into the window, depth
+/// drawn once into a cached (multisampled) picture; later frames draw the picture into the window, depth
 /// included, and draw only what moves or changed on top. What settles later (a painted tile) joins the
 /// picture, and what leaves it is taken out, by redrawing just the area it covers. A software rasteriser
 /// spends most of a frame on those still triangles otherwise.
@@ -281,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Everything still to be drawn this pass that tests depth: what is not in the picture, see-through
-    // meshes, blob shadows and trails. Copying depth only there saves most of a frame-sized copy.
+    // meshes, blob shadows and trails. Writing depth only there saves most of a frame-sized pass.
     private PixelRect LiveDepthArea(int mask)
     {
         var area = default(PixelRect);

@@ -12,17 +12,8 @@ public class ParticleDrawingTests : WindowFixture
 
     public ParticleDrawingTests() : base(msaa: false)
     {
-        camera = TopDownCamera(new Color(0.2f, 0.25f, 0.4f));
-        new SceneObject("Sun").AddComponent<Light>();
-        Solid(PrimitiveMesh.Plane, new Material("floor", Color.FromHex("#F4F0E6")), new Vec3(5, 0, 6), new Vec3(14, 1, 14));
-        // Enough blocks for the cached picture, with an open square in the middle where the particles play.
-        for (var z = 0; z < 12; z++)
-        for (var x = 0; x < 12; x++)
-        {
-            var p = new Vec3(-0.5f + x * 0.95f, 0.25f, 0.5f + z * 0.95f);
-            if (MathF.Abs(p.X - 5) < 2.5f && MathF.Abs(p.Z - 6) < 2.5f) continue;
-            Solid(PrimitiveMesh.RoundedCube, new Material("blocks", Color.FromHex("#6FCFB0")), p, new Vec3(0.5f));
-        }
+        // The particles play in the open square.
+        camera = OpenSquareScene();
         wall = Solid(PrimitiveMesh.Cube, new Material("wall", Color.FromHex("#3050E0")), new Vec3(6.2f, 1f, 6f), new Vec3(0.8f, 2f, 0.8f));
     }
 

@@ -37,6 +37,25 @@ public abstract class WindowFixture : IDisposable
         return camera;
     }
 
+    /// <summary>
+    /// A lit floor and enough blocks on it for the cached picture, leaving an open square in the middle
+    /// (around 5, 6), seen from <see cref="TopDownCamera"/>.
+    /// </summary>
+    protected Camera OpenSquareScene()
+    {
+        var camera = TopDownCamera(new Color(0.2f, 0.25f, 0.4f));
+        new SceneObject("Sun").AddComponent<Light>();
+        Solid(PrimitiveMesh.Plane, new Material("floor", Color.FromHex("#F4F0E6")), new Vec3(5, 0, 6), new Vec3(14, 1, 14));
+        for (var z = 0; z < 12; z++)
+        for (var x = 0; x < 12; x++)
+        {
+            var p = new Vec3(-0.5f + x * 0.95f, 0.25f, 0.5f + z * 0.95f);
+            if (MathF.Abs(p.X - 5) < 2.5f && MathF.Abs(p.Z - 6) < 2.5f) continue;
+            Solid(PrimitiveMesh.RoundedCube, new Material("blocks", Color.FromHex("#6FCFB0")), p, new Vec3(0.5f));
+        }
+        return camera;
+    }
+
     protected static MeshRenderer Solid(PrimitiveMesh mesh, Material material, Vec3 position, Vec3? scale = null, Vec3? euler = null)
     {
         var o = new SceneObject(mesh.ToString());
