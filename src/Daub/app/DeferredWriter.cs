@@ -18,12 +18,11 @@ public sealed class DeferredWriter(Func<TextWriter> make) : TextWriter
 
     public override Encoding Encoding => target.Value.Encoding;
     public override IFormatProvider FormatProvider => target.Value.FormatProvider;
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public override string NewLine
     {
         get => target.Value.NewLine;
-#pragma warning disable CS8765 // TextWriter's own setter takes null for the default.
         set => target.Value.NewLine = value;
-#pragma warning restore CS8765
     }
 
     public override void Write(char value) => target.Value.Write(value);
