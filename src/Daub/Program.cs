@@ -1,1 +1,2 @@
-return DaubApp.Run(args, Console.Out, Console.Error);
+var (stdout, stderr) = DeferredWriter.Console();
+return DaubApp.Run(args, stdout, stderr);

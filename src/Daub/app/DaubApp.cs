@@ -28,8 +28,10 @@ public static class DaubApp
 
         using var signals = new QuitSignals();
 
-        // The window is on the way to the first picture: what it needs starts first, on other cores.
+        // The window and the files are on the way to the first picture: what they need starts first, on other
+        // cores. The files are plain reads that change nothing, so a start stopped below leaves no trace.
         var window = BackendFactory.Prepare(options);
+        var reading = GameSession.StartReading();
         if (levelCount is not null && levelCount.Result is var count and > 0 && options.CheckStartLevel(count) is { } levelProblem)
         {
             window?.Dispose();
@@ -38,7 +40,9 @@ public static class DaubApp
         if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
 
         // Before anything is written there: a second copy on the same folder, or a folder that takes no
-        // files, stops here instead of losing progress at exit.
+        // files, stops here instead of losing progress at exit. Once the folder is claimed, a signal is a
+        // clean quit.
+        signals.WaitUntilTaken();
         using var claim = DataDirectoryLock.TryAcquire(DataDirectory.Choose(options.DataDir), out var claimError);
         if (claim is null)
         {
@@ -54,9 +58,8 @@ public static class DaubApp
         Log.ResetErrorCount();
         if (options.Seed is { } seed) Rng.Seed(seed);
 
-        // Preferences, levels and settings are read while the window opens; the first picture comes sooner.
+        // Preferences are read while the window opens; the first picture comes sooner.
         var preferences = Task.Run(() => new FilePreferenceStore(DataDirectory.PreferencesFile) { SaveDelay = PreferencesSaveDelay });
-        var reading = GameSession.StartReading();
         var preparing = Task.Run(() =>
         {
             // Nothing else touches the framework's state until the session starts; resetting it here, with

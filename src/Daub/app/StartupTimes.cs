@@ -7,13 +7,15 @@ using System.Globalization;
 /// </summary>
 public sealed class StartupTimes
 {
-    private readonly DateTime processStart;
+    private readonly Task<DateTime> processStart;
     private readonly Func<bool> isPlayable;
 
     public StartupTimes(Func<bool> isPlayable)
     {
         this.isPlayable = isPlayable;
-        processStart = ProcessStart();
+        // Asking the system costs the first picture several milliseconds (the process class loads): asked
+        // beside it, and only read once the picture is up.
+        processStart = Task.Run(ProcessStart);
     }
 
     // Where the system will not say when the process began, the count starts here instead.
@@ -37,7 +39,8 @@ public sealed class StartupTimes
     public void FrameShown()
     {
         if (PlayableMs is not null) return;
-        var now = (DateTime.UtcNow - processStart).TotalMilliseconds;
+        var shown = DateTime.UtcNow;
+        var now = (shown - processStart.Result).TotalMilliseconds;
         FirstFrameMs ??= now;
         if (!isPlayable()) return;
         PlayableMs = now;

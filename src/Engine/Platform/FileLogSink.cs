@@ -27,6 +27,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Directory.CreateDirectory(folder);
             var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             writer = new StreamWriter(stream) { AutoFlush = false };
+            // The first stamp reads the system's time zone and readies the date formatting, milliseconds
+            // the first line would otherwise wait for; done beside whatever the caller does next.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => Stamp(stackalloc char[StampLength]), null);
         }
         catch (Exception e)
         {
@@ -49,15 +52,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        Span<char> stamp = stackalloc char[32];
+        Span<char> stamp = stackalloc char[StampLength];
         lock (writeLock)
         {
             if (writer is null)
                 return;
             try
             {
-                DateTime.Now.TryFormat(stamp, out var stampLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-                writer.Write(stamp[..stampLength]);
+                writer.Write(Stamp(stamp));
                 writer.Write(level switch
                 {
                     LogLevel.Error => " [error] ",
@@ -73,6 +75,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Disable(e);
             }
         }
+    }
+
+    private const int StampLength = 32;
+
+    private static ReadOnlySpan<char> Stamp(Span<char> buffer)
+    {
+        DateTime.Now.TryFormat(buffer, out var length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        return buffer[..length];
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine;
 
 namespace Quillon;
@@ -20,17 +19,12 @@ public sealed class MonetizationSettings
     // Where the game's copy of the authored file sits next to the executable.
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "monetization.json");
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    // A plain document bound field by field: the serializer's own machinery took over 100 ms to make on the
+    // way to the first picture (most of it compiling its generic readers), for a file of a few lines.
+    private static readonly JsonDocumentOptions DocumentOptions = new()
     {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        // A misspelt field would otherwise fall back to its default without a word.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        // Names only: a number could name a provider that does not exist (there is no 3).
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-        TypeInfoResolver = MonetizationJsonContext.Default,
     };
 
     public static MonetizationSettings? Load(string path)
@@ -56,21 +50,37 @@ public sealed class MonetizationSettings
             return null;
         }
 
+        JsonDocument document;
         try
         {
-            var settings = JsonSerializer.Deserialize<MonetizationSettings>(text, JsonOptions);
-            if (settings is null) error = $"{PREFIX}Monetization settings \"{shownPath}\" hold no settings object.";
-            else if (BadLink(settings) is { } bad)
-            {
-                error = $"{PREFIX}Monetization settings \"{shownPath}\": field {bad.Field}: expected an http:// or https:// address, found \"{bad.Value}\"";
-                return null;
-            }
-            return settings;
+            document = JsonDocument.Parse(text, DocumentOptions);
         }
         catch (JsonException e)
         {
             error = $"{PREFIX}Monetization settings \"{shownPath}\" are broken at {Describe(e)}";
             return null;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind == JsonValueKind.Null)
+            {
+                error = $"{PREFIX}Monetization settings \"{shownPath}\" hold no settings object.";
+                return null;
+            }
+            // Every field named must exist and take its value (a misspelt one would otherwise fall back to its
+            // default without a word); providers go by name only, since a number could name none.
+            var settings = new MonetizationSettings();
+            if (!SettingsBinder.TryBind(settings, document.RootElement, "", out var bindError))
+            {
+                error = $"{PREFIX}Monetization settings \"{shownPath}\" are broken at {bindError}";
+                return null;
+            }
+            if (BadLink(settings) is { } bad)
+            {
+                error = $"{PREFIX}Monetization settings \"{shownPath}\": field {bad.Field}: expected an http:// or https:// address, found \"{bad.Value}\"";
+                return null;
+            }
+            return settings;
         }
     }
 
@@ -82,14 +92,16 @@ public sealed class MonetizationSettings
         return null;
     }
 
-    // "field adsSettings.bannerType (line 4): ..." without the serializer's own position suffix.
+    // "the top level (line 4): ..." without the parser's own position suffix.
     private static string Describe(JsonException e)
     {
-        var field = e.Path is { Length: > 0 } p ? p.TrimStart('$').TrimStart('.') : "";
         var reason = e.Message;
-        var cut = reason.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut > 0) reason = reason[..cut];
+        foreach (var suffix in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            var cut = reason.IndexOf(suffix, StringComparison.Ordinal);
+            if (cut > 0) reason = reason[..cut];
+        }
         var where = e.LineNumber is { } line ? $" (line {line + 1})" : "";
-        return field.Length > 0 ? $"field {field}{where}: {reason}" : $"the top level{where}: {reason}";
+        return $"the top level{where}: {reason}";
     }
 }

@@ -67,6 +67,11 @@ public class MonetizationSettingsTests : IDisposable
         { "empty file", "", "monetization.json" },
         { "a privacy link the browser would refuse", """{"privacyLink":"javascript:alert(1)"}""", "privacyLink" },
         { "a terms link without a host", """{"termsOfUseLink":"https://"}""", "termsOfUseLink" },
+        { "a number among the test devices", """{"testDevices":["a",3]}""", "testDevices[1]" },
+        { "null for a switch", """{"isModuleActive":null}""", "isModuleActive" },
+        { "null for a container that must be there", """{"adsSettings":{"dummyContainer":null}}""", "adsSettings.dummyContainer" },
+        { "a list in place of the settings", "[]", "top level" },
+        { "a field only code sets", """{"iapSettings":{"storeItems":[]}}""", "iapSettings.storeItems" },
     };
 
     [Theory]
@@ -93,6 +98,19 @@ public class MonetizationSettingsTests : IDisposable
 
         Assert.Null(MonetizationSettings.Load(path));
         Assert.Contains(path, Assert.Single(log.Entries).Message);
+    }
+
+    [Fact]
+    public void NullWhereAFieldMayBeEmptyAndTheListOfTestDevicesAreTaken()
+    {
+        var settings = MonetizationSettings.Load(Write("""{"testDevices":["a","b"],"adsSettings":{"noAdsRewardSprite":null,"adMobContainer":{"bannerType":"Leaderboard"}}}"""));
+
+        Assert.NotNull(settings);
+        Assert.Empty(log.Entries);
+        Assert.Equal(["a", "b"], settings.testDevices);
+        Assert.Null(settings.adsSettings!.NoAdsRewardSprite);
+        Assert.Equal(AdMobContainer.BannerPlacementType.Leaderboard, settings.adsSettings.AdMobContainer.bannerType);
+        Assert.Null(MonetizationSettings.Load(Write("""{"adsSettings":null}"""))!.adsSettings);
     }
 
     [Fact]

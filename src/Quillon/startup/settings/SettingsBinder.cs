@@ -15,24 +15,34 @@ public static class SettingsBinder
         error = "";
         if (values.ValueKind != JsonValueKind.Object)
         {
-            error = $"{where}: expected an object of settings, found {Describe(values)}";
+            error = $"{(where.Length == 0 ? "the top level" : where)}: expected an object of settings, found {Describe(values)}";
             return false;
         }
         var type = target.GetType();
         foreach (var property in values.EnumerateObject())
         {
             var field = type.GetField(property.Name, BindingFlags.Public | BindingFlags.Instance);
-            var at = $"{where}.{property.Name}";
+            // An empty where names the fields by themselves: "adsSettings.bannerType".
+            var at = where.Length == 0 ? property.Name : $"{where}.{property.Name}";
             if (field is null || field.IsInitOnly)
             {
                 error = $"{at}: no such setting (known: {string.Join(", ", SettableFields(type))})";
                 return false;
+            }
+            if (property.Value.ValueKind == JsonValueKind.Null && !field.FieldType.IsValueType && MayBeNull(field))
+            {
+                field.SetValue(target, null);
+                continue;
             }
             if (!TryConvert(field.FieldType, property.Value, at, out var value, out error)) return false;
             field.SetValue(target, value);
         }
         return true;
     }
+
+    // A field declared with a question mark ("string?") takes null; any other reference field needs a value.
+    private static bool MayBeNull(FieldInfo field) =>
+        new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
 
     public static IEnumerable<string> SettableFields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance)
@@ -41,7 +51,7 @@ public static class SettingsBinder
 
     private static bool IsSettable(Type type) =>
         type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double)
-        || type == typeof(string) || type.IsEnum || IsNestedSettings(type);
+        || type == typeof(string) || type == typeof(List<string>) || type.IsEnum || IsNestedSettings(type);
 
     // Plain settings records of the framework or the game, bound field by field like their owner.
     private static bool IsNestedSettings(Type type) =>
@@ -82,6 +92,18 @@ public static class SettingsBinder
         {
             if (value.ValueKind == JsonValueKind.String) { result = value.GetString(); return true; }
             return Fail(at, "a text in quotes", value, out error);
+        }
+        if (type == typeof(List<string>))
+        {
+            if (value.ValueKind != JsonValueKind.Array) return Fail(at, "a list of texts in quotes", value, out error);
+            var texts = new List<string>(value.GetArrayLength());
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String) return Fail($"{at}[{texts.Count}]", "a text in quotes", item, out error);
+                texts.Add(item.GetString()!);
+            }
+            result = texts;
+            return true;
         }
         if (type.IsEnum)
         {
