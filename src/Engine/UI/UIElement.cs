@@ -11,12 +11,22 @@ public class UIElement : Component
     private Vec2 offsetMin;
     private Vec2 offsetMax;
     private Vec2 pivot = new(0.5f, 0.5f);
+    private int sortingOrder;
 
     public Vec2 AnchorMin { get; set; } = Vec2.Zero;
     public Vec2 AnchorMax { get; set; } = Vec2.One;
     public Vec2 OffsetMin { get => offsetMin; set => offsetMin = value; }
     public Vec2 OffsetMax { get => offsetMax; set => offsetMax = value; }
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            UIDrawOrder.Changed();
+        }
+    }
     public bool RaycastTarget { get; set; } = true;
 
     // Changing the pivot keeps the anchored position and size, so the rectangle moves around the new pivot.
@@ -273,12 +283,14 @@ public class UIElement : Component
         drawSequence = World.NextSequence();
         EventSystem.Elements.Add(this);
         OnElementEnabled();
+        UIDrawOrder.Changed();
     }
 
     protected internal override void OnDisable()
     {
         EventSystem.Elements.Remove(this);
         OnElementDisabled();
+        UIDrawOrder.Changed();
     }
 
     protected virtual void OnElementEnabled() { }

@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.RaylibBackend;
+using Quillon;
+
+/// <summary>
+/// What the UI renderer pays every frame before it draws anything, on the game's own HUD in play: the
+/// draw order of every image and text, and the look of each compared with the frame before.
+/// </summary>
+[MemoryDiagnoser]
+public class GameUIBenchmarks
+{
+    private readonly List<UIElement> order = new(256);
+    private readonly UILayerState state = new();
+    private GameHost? host;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new GameHost(new HeadlessBackend(), new ManualClock(), 1.0 / 60.0);
+        Log.ClearSinks();
+        GameStatics.UnloadAll();
+        Initializer.CreateRoot();
+        new TweenInitModule().CreateComponent();
+        var level = LevelFileReader.Parse("corridor.txt", "S" + new string('.', 40) + "\n").Level!;
+        var database = new RollerLevelDatabase([level, level]);
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, autoplay: false));
+        SceneManager.LoadScene(GameScene.BuildIndex);
+        for (var i = 0; i < 300; i++) host.RunFrame();
+        UIDrawOrder.Collect(order);
+        state.Compare(order, Screen.Width, Screen.Height);
+        state.MarkDrawn(Screen.Width, Screen.Height);
+        Console.WriteLine($"// UI elements drawn: {order.Count}");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    [Benchmark]
+    public int DrawOrder()
+    {
+        UIDrawOrder.Collect(order);
+        return order.Count;
+    }
+
+    [Benchmark]
+    public int LookComparison() => (int)state.Compare(order, Screen.Width, Screen.Height);
+
+    [Benchmark]
+    public int DrawOrderAndLooks()
+    {
+        UIDrawOrder.Collect(order);
+        return (int)state.Compare(order, Screen.Width, Screen.Height);
+    }
+}
