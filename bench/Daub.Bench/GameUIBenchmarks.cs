@@ -44,11 +44,17 @@ public class GameUIBenchmarks
     }
 
     [Benchmark]
-    public int LookComparison() => (int)state.Compare(order, Screen.Width, Screen.Height);
+    public int LookComparison()
+    {
+        using var reading = UIReadingPass.Begin();
+        return (int)state.Compare(order, Screen.Width, Screen.Height);
+    }
 
+    // As the renderer reads the UI each frame.
     [Benchmark]
     public int DrawOrderAndLooks()
     {
+        using var reading = UIReadingPass.Begin();
         UIDrawOrder.Collect(order);
         return (int)state.Compare(order, Screen.Width, Screen.Height);
     }

@@ -36,7 +36,8 @@ public sealed class Canvas : UIElement
     {
         get
         {
-            var root = IsRootCanvas ? this : RootCanvas!;
+            // A canvas is below its own root, if it is not the root itself.
+            var root = RootCanvas!;
             var scaler = root.GetComponent<CanvasScaler>();
             return scaler is { Enabled: true } ? scaler.ScaleFactor : 1f;
         }
