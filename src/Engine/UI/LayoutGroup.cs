@@ -30,11 +30,11 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnEnable()
     {
-        UILayout.Groups.Add(this);
+        UILayout.Add(this);
         applied = false;
     }
 
-    protected internal override void OnDisable() => UILayout.Groups.Remove(this);
+    protected internal override void OnDisable() => UILayout.Remove(this);
 
     protected internal override void LateUpdate() => UILayout.RunOncePerFrame();
 

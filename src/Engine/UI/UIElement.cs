@@ -187,9 +187,17 @@ public class UIElement : Component
         {
             if (readingPass == 0) return CanvasesEnabledFrom(Transform);
             if (visiblePass == readingPass) return visibleMemo;
-            // In a pass the parent element's answer covers everything above this object.
-            var parent = ParentElement;
-            var visible = parent is null ? CanvasesEnabledFrom(Transform) : CanvasesEnabledOn(SceneObject) && parent.IsCanvasVisible;
+            // In a pass the nearest element above answers for everything above it.
+            var visible = CanvasesEnabledOn(SceneObject);
+            for (var t = Transform.Parent; visible && t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<UIElement>() is { } above)
+                {
+                    visible = above.IsCanvasVisible;
+                    break;
+                }
+                visible = CanvasesEnabledOn(t.SceneObject);
+            }
             (visiblePass, visibleMemo) = (readingPass, visible);
             return visible;
         }
