@@ -19,7 +19,7 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>Counts every change of any node's parent or of the order of any node's children.</summary>
-    public static long HierarchyChanges => hierarchyChanges;
+    internal static long HierarchyChanges => hierarchyChanges;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent => parent;
