@@ -38,7 +38,7 @@ public sealed class UIDrawOrder : IComparer<UIElement>
         var images = RenderWorld.Images;
         var texts = RenderWorld.Texts;
         // Both counters only grow, so their sum moves whenever either does.
-        var now = changes + Transform.HierarchyChanges;
+        var now = Version;
         if (now != sortedAt || sorted.Count != images.Count + texts.Count)
         {
             sorted.Clear();
@@ -50,6 +50,10 @@ public sealed class UIDrawOrder : IComparer<UIElement>
         into.Clear();
         into.AddRange(sorted);
     }
+
+    // Moves whenever the order may have changed, and whenever a canvas comes, goes, or is switched on or
+    // off where its elements are drawn (a canvas is an element): what drawn elements' visibility reads.
+    internal static long Version => changes + Transform.HierarchyChanges;
 
     // Something the order reads changed: the next collect sorts again.
     internal static void Changed() => changes++;

@@ -24,7 +24,8 @@ public class UIElement : Component
     private Rect layoutMemo;
     private int screenPass;
     private Rect screenMemo;
-    private int visiblePass;
+    // Visibility changes only with what moves the draw order's version, so it is kept across passes.
+    private long visibleAt = -1;
     private bool visibleMemo;
     private int clipPass;
     private Rect? clipMemo;
@@ -186,7 +187,8 @@ public class UIElement : Component
         get
         {
             if (readingPass == 0) return CanvasesEnabledFrom(Transform);
-            if (visiblePass == readingPass) return visibleMemo;
+            var version = UIDrawOrder.Version;
+            if (visibleAt == version) return visibleMemo;
             // In a pass the nearest element above answers for everything above it.
             var visible = CanvasesEnabledOn(SceneObject);
             for (var t = Transform.Parent; visible && t is not null; t = t.Parent)
@@ -198,7 +200,7 @@ public class UIElement : Component
                 }
                 visible = CanvasesEnabledOn(t.SceneObject);
             }
-            (visiblePass, visibleMemo) = (readingPass, visible);
+            (visibleAt, visibleMemo) = (version, visible);
             return visible;
         }
     }

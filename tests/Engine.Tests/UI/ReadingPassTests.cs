@@ -80,4 +80,41 @@ public class ReadingPassTests : UIFixture
         Assert.NotEqual(first[all.IndexOf(deep)], second[all.IndexOf(deep)]);
         Assert.True(all[^1].IsCanvasVisible);
     }
+
+    // Visibility is kept from one pass to the next; each of these changes must show in the next pass.
+    public static TheoryData<string> VisibilityChanges => new()
+    {
+        "hidden page shown", "canvas switched off", "canvas object deactivated", "moved under the hidden page",
+        "moved out of the hidden page", "canvas added switched off", "hidden page's canvas destroyed",
+    };
+
+    [Theory]
+    [MemberData(nameof(VisibilityChanges))]
+    public void A_later_pass_sees_visibility_change(string change)
+    {
+        var canvas = (Canvas)all[3];
+        var page = (Canvas)all[^3];
+        var pageChild = all[^1];
+        ReadAll(inPass: true, childrenFirst: false);
+        var before = all.Select(e => e.IsCanvasVisible).ToList();
+        switch (change)
+        {
+            case "hidden page shown": page.Enabled = true; break;
+            case "canvas switched off": canvas.Enabled = false; break;
+            case "canvas object deactivated": canvas.SceneObject.SetActive(false); canvas.SceneObject.SetActive(true); canvas.Enabled = false; break;
+            case "moved under the hidden page": deep.Transform.SetParent(page.Transform, false); break;
+            case "moved out of the hidden page": pageChild.Transform.SetParent(panel.Transform, false); break;
+            case "canvas added switched off":
+                var added = panel.SceneObject.AddComponent<Canvas>();
+                added.Enabled = false;
+                break;
+            case "hidden page's canvas destroyed":
+                SceneObject.Destroy(page);
+                Frames(1);
+                break;
+        }
+        var outside = ReadAll(inPass: false, childrenFirst: false);
+        Assert.Equal(outside, ReadAll(inPass: true, childrenFirst: false));
+        Assert.NotEqual(before, all.Select(e => e.IsCanvasVisible).ToList());
+    }
 }
