@@ -17,15 +17,7 @@ public class SkinSwitchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(new HeadlessBackend(), new ManualClock(), 1.0 / 60.0);
-        Log.ClearSinks();
-        GameStatics.UnloadAll();
-        Initializer.CreateRoot();
-        new TweenInitModule().CreateComponent();
-        var level = LevelFileReader.Parse("corridor.txt", "S" + new string('.', 40) + "\n").Level!;
-        var database = new RollerLevelDatabase([level, level]);
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, autoplay: false));
-        SceneManager.LoadScene(GameScene.BuildIndex);
+        host = BenchGame.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
         var registry = SkinController.Instance!;
         var provider = registry.GetProvider<BallSkinDatabase>()!;

@@ -15,30 +15,29 @@ internal readonly record struct UILook(
 
     public static UILook Of(UIElement element)
     {
-        var visible = element.IsCanvasVisible;
+        // A hidden element draws nothing wherever it is, so where it is takes no part in its look.
+        if (!element.IsCanvasVisible) return new UILook(element, false, default, false, default, default, 0f, 0f, 0, default, null, null, null, default, 0f, false, default);
         var clip = element.ClipRect;
-        var look = new UILook(element, visible, element.ScreenRect, clip is not null, clip ?? default,
-            default, 0f, 0f, 0, default, null, null, null, default, 0f, false, default);
-        if (!visible) return look;
+        var screen = element.ScreenRect;
         switch (element)
         {
             case UIImage image:
-                look = look with
-                {
-                    Color = image.DrawColor, Size = image.PixelCornerRadius, Sprite = image.Sprite, Picture = image.Picture,
-                    Texture = LiveTexture(image), Version = image.Texture?.DrawCount ?? image.Picture?.Version ?? 0, Fill = image.FillMethod, FillAmount = image.FillAmount,
-                    FillReversed = image.FillReversed,
-                };
-                return look.Color.a > 0f ? look with { Reach = Cover(look.Screen, clip) } : look;
+            {
+                var color = image.DrawColor;
+                return new UILook(element, true, screen, clip is not null, clip ?? default, color, image.PixelCornerRadius, 0f,
+                    image.Texture?.DrawCount ?? image.Picture?.Version ?? 0, default, image.Sprite, image.Picture, LiveTexture(image),
+                    image.FillMethod, image.FillAmount, image.FillReversed, color.a > 0f ? Cover(screen, clip) : default);
+            }
             case UIText text:
-                look = look with
-                {
-                    Color = text.DrawColor, Size = text.PixelFontSize, Opacity = text.Opacity, Version = text.Version,
-                    Alignment = text.Alignment,
-                };
-                return look.Color.a * look.Opacity > 0f ? look with { Reach = Cover(TextReach(text, look.Screen, look.Size), clip) } : look;
+            {
+                var color = text.DrawColor;
+                var size = text.PixelFontSize;
+                var opacity = text.Opacity;
+                return new UILook(element, true, screen, clip is not null, clip ?? default, color, size, opacity, text.Version, text.Alignment,
+                    null, null, null, default, 0f, false, color.a * opacity > 0f ? Cover(TextReach(text, screen, size), clip) : default);
+            }
             default:
-                return look;
+                return new UILook(element, true, screen, clip is not null, clip ?? default, default, 0f, 0f, 0, default, null, null, null, default, 0f, false, default);
         }
     }
 

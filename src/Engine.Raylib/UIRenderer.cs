@@ -79,6 +79,13 @@ internal sealed class UIRenderer : IDisposable
     {
         if (!updated) Update(screenWidth, screenHeight);
         updated = false;
+        using (UIReadingPass.Begin()) Show(screenHeight);
+        showing = Showing.Nothing;
+        order.Clear();
+    }
+
+    private void Show(int screenHeight)
+    {
         switch (showing)
         {
             case Showing.Direct:
@@ -94,11 +101,16 @@ internal sealed class UIRenderer : IDisposable
                 scissor.Unbind();
                 break;
         }
-        showing = Showing.Nothing;
-        order.Clear();
     }
 
+    // Nothing changes the UI while it is read for drawing, so each element's rectangle is worked out once.
     private void Update(int screenWidth, int screenHeight)
+    {
+        using var reading = UIReadingPass.Begin();
+        Read(screenWidth, screenHeight);
+    }
+
+    private void Read(int screenWidth, int screenHeight)
     {
         pictures.EndFrame();
         order.Clear();

@@ -21,6 +21,7 @@ public static class RenderWorld
         Trails.Clear();
         Texts.Clear();
         Images.Clear();
+        UIDrawOrder.Forget();
         ParticleSystems.Clear();
         RenderRequests.Clear();
     }

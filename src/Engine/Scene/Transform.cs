@@ -14,8 +14,12 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quat worldRotation = Quat.Identity;
     private bool dirty = true;
+    private static long hierarchyChanges;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>Counts every change of any node's parent or of the order of any node's children.</summary>
+    internal static long HierarchyChanges => hierarchyChanges;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent => parent;
@@ -164,6 +168,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        hierarchyChanges++;
 
         if (worldPositionStays)
         {
@@ -192,6 +197,7 @@ public sealed class Transform
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        hierarchyChanges++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -223,7 +229,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        hierarchyChanges++;
+    }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

@@ -16,8 +16,19 @@ public sealed class Canvas : UIElement
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    private bool overrideSorting;
+
     // A nested canvas keeps its parent's order unless it overrides it.
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            if (overrideSorting == value) return;
+            overrideSorting = value;
+            UIDrawOrder.Changed();
+        }
+    }
 
     public bool IsRootCanvas => RootCanvas == this;
 
@@ -25,11 +36,17 @@ public sealed class Canvas : UIElement
     {
         get
         {
-            var root = IsRootCanvas ? this : RootCanvas!;
+            // A canvas is below its own root, if it is not the root itself.
+            var root = RootCanvas!;
             var scaler = root.GetComponent<CanvasScaler>();
             return scaler is { Enabled: true } ? scaler.ScaleFactor : 1f;
         }
     }
 
     protected internal override void LateUpdate() => UILayout.RunOncePerFrame();
+
+    // Elements below take their canvas order and hierarchy order from the canvases above them, enabled or not.
+    protected internal override void Awake() => UIDrawOrder.Changed();
+
+    protected internal override void OnDestroy() => UIDrawOrder.Changed();
 }

@@ -9,7 +9,21 @@ public sealed class CanvasScaler : Component
     // 0 follows the width, 1 the height.
     public float MatchWidthOrHeight { get; set; }
 
-    public float ScaleFactor => Compute(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    // Read for every element's rectangle each frame; the logarithms and the power are worked out again
+    // only when the screen or the settings change.
+    private (int Width, int Height, Vec2 Reference, float Match, float Factor) last = (-1, -1, default, 0f, 1f);
+
+    public float ScaleFactor
+    {
+        get
+        {
+            var (width, height) = (Screen.Width, Screen.Height);
+            var (reference, match) = (ReferenceResolution, MatchWidthOrHeight);
+            if (last.Width != width || last.Height != height || last.Reference != reference || !last.Match.Equals(match))
+                last = (width, height, reference, match, Compute(width, height, reference, match));
+            return last.Factor;
+        }
+    }
 
     public static float Compute(float screenWidth, float screenHeight, Vec2 reference, float match)
     {

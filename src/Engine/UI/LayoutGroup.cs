@@ -30,11 +30,11 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnEnable()
     {
-        UILayout.Groups.Add(this);
+        UILayout.Add(this);
         applied = false;
     }
 
-    protected internal override void OnDisable() => UILayout.Groups.Remove(this);
+    protected internal override void OnDisable() => UILayout.Remove(this);
 
     protected internal override void LateUpdate() => UILayout.RunOncePerFrame();
 
@@ -112,14 +112,32 @@ public abstract class LayoutGroup : Component
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
-            var e = child.GetComponent<UIElement>();
+            var (e, sizing, nested) = LayoutParts(child);
             if (e is null) continue;
             var childSize = e.SizeDelta;
             h = HashCode.Combine(h, RuntimeHelpers.GetHashCode(child), child.ActiveInHierarchy, childSize.X, childSize.Y,
-                child.GetComponent<LayoutElement>()?.Hash() ?? 0, (e as UIText)?.Version ?? 0, (e as UIText)?.FontSize ?? 0);
-            var nested = child.GetComponent<LayoutGroup>();
+                sizing?.Hash() ?? 0, (e as UIText)?.Version ?? 0, (e as UIText)?.FontSize ?? 0);
             if (nested is not null) h = HashCode.Combine(h, nested.settingsVersion);
         }
         return h;
+    }
+
+    // The first live element, layout element and layout group of an object, as GetComponent would find
+    // each, in one pass over its components: the hash reads them for every child every frame.
+    private static (UIElement? Element, LayoutElement? Sizing, LayoutGroup? Group) LayoutParts(SceneObject obj)
+    {
+        UIElement? element = null;
+        LayoutElement? sizing = null;
+        LayoutGroup? group = null;
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (element is null && c is UIElement e) element = e;
+            else if (sizing is null && c is LayoutElement l) sizing = l;
+            else if (group is null && c is LayoutGroup g) group = g;
+        }
+        return (element, sizing, group);
     }
 }

@@ -9,6 +9,13 @@ public sealed class UIDrawOrder : IComparer<UIElement>
 {
     public static readonly UIDrawOrder Comparer = new();
 
+    // The last sort, kept while nothing it reads has changed: which images and texts are enabled and in
+    // what order they were, sorting orders, which objects carry canvases and how those override sorting
+    // (counted in changes), and parents and sibling order (counted by Transform).
+    private static readonly List<UIElement> sorted = new(256);
+    private static long changes;
+    private static long sortedAt = -1;
+
     public int Compare(UIElement? x, UIElement? y)
     {
         if (ReferenceEquals(x, y)) return 0;
@@ -28,12 +35,33 @@ public sealed class UIDrawOrder : IComparer<UIElement>
     // Every enabled image and text, back to front; the list is reused by the caller.
     public static void Collect(List<UIElement> into)
     {
-        into.Clear();
         var images = RenderWorld.Images;
-        for (var i = 0; i < images.Count; i++) into.Add(images[i]);
         var texts = RenderWorld.Texts;
-        for (var i = 0; i < texts.Count; i++) into.Add(texts[i]);
-        StableSort.Sort(into, Comparer);
+        // Both counters only grow, so their sum moves whenever either does.
+        var now = Version;
+        if (now != sortedAt || sorted.Count != images.Count + texts.Count)
+        {
+            sorted.Clear();
+            for (var i = 0; i < images.Count; i++) sorted.Add(images[i]);
+            for (var i = 0; i < texts.Count; i++) sorted.Add(texts[i]);
+            StableSort.Sort(sorted, Comparer);
+            sortedAt = now;
+        }
+        into.Clear();
+        into.AddRange(sorted);
+    }
+
+    // Moves whenever the order may have changed, and whenever a canvas comes, goes, or is switched on or
+    // off where its elements are drawn (a canvas is an element): what drawn elements' visibility reads.
+    internal static long Version => changes + Transform.HierarchyChanges;
+
+    // Something the order reads changed: the next collect sorts again.
+    internal static void Changed() => changes++;
+
+    internal static void Forget()
+    {
+        sorted.Clear();
+        changes++;
     }
 
     internal static int CompareHierarchy(Transform a, Transform b)

@@ -11,12 +11,48 @@ public class UIElement : Component
     private Vec2 offsetMin;
     private Vec2 offsetMax;
     private Vec2 pivot = new(0.5f, 0.5f);
+    private int sortingOrder;
+
+    // While a renderer reads the whole UI without changing it, what an element's rectangle, visibility
+    // and clip come to is kept the first time it is asked for, so children reuse their parents' instead
+    // of working the tree out again at every level. Outside such a pass nothing is kept.
+    private static int readingPass;
+    private static int lastPass;
+    private int rootPass;
+    private Canvas? rootMemo;
+    private int layoutPass;
+    private Rect layoutMemo;
+    private int screenPass;
+    private Rect screenMemo;
+    // Visibility changes only with what moves the draw order's version, so it is kept across passes.
+    private long visibleAt = -1;
+    private bool visibleMemo;
+    private int clipPass;
+    private Rect? clipMemo;
+
+    /// <summary>Starts a pass that only reads the UI; <see cref="EndReading"/> must follow before anything changes it.</summary>
+    internal static void BeginReading()
+    {
+        lastPass = lastPass == int.MaxValue ? 1 : lastPass + 1;
+        readingPass = lastPass;
+    }
+
+    internal static void EndReading() => readingPass = 0;
 
     public Vec2 AnchorMin { get; set; } = Vec2.Zero;
     public Vec2 AnchorMax { get; set; } = Vec2.One;
     public Vec2 OffsetMin { get => offsetMin; set => offsetMin = value; }
     public Vec2 OffsetMax { get => offsetMax; set => offsetMax = value; }
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            UIDrawOrder.Changed();
+        }
+    }
     public bool RaycastTarget { get; set; } = true;
 
     // Changing the pivot keeps the anchored position and size, so the rectangle moves around the new pivot.
@@ -63,14 +99,26 @@ public class UIElement : Component
     {
         get
         {
-            var parent = ParentElement;
-            if (parent is null && this is Canvas) return new Rect(0, 0, Screen.Width, Screen.Height);
-            var p = parent?.LayoutRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
-            var s = ScaleFactor;
-            var min = new Vec2(p.x + p.width * AnchorMin.X, p.y + p.height * AnchorMin.Y) + offsetMin * s;
-            var max = new Vec2(p.x + p.width * AnchorMax.X, p.y + p.height * AnchorMax.Y) + offsetMax * s;
-            return new Rect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
+            if (readingPass != 0 && layoutPass == readingPass) return layoutMemo;
+            var root = RootCanvas;
+            var rect = LayoutRectUnder(root, root?.ScaleFactor ?? 1f);
+            if (readingPass != 0) (layoutPass, layoutMemo) = (readingPass, rect);
+            return rect;
         }
+    }
+
+    // Every element on the way up shares this one's root canvas, up to the root canvas itself; those
+    // above it have none. So the root and its scale are found once, not again at every level.
+    private Rect LayoutRectUnder(Canvas? root, float scale)
+    {
+        var parent = ParentElement;
+        if (parent is null && this is Canvas) return new Rect(0, 0, Screen.Width, Screen.Height);
+        var p = parent is null ? new Rect(0, 0, Screen.Width, Screen.Height)
+            : readingPass != 0 ? parent.LayoutRect
+            : root is not null && Transform == root.Transform ? parent.LayoutRectUnder(null, 1f) : parent.LayoutRectUnder(root, scale);
+        var min = new Vec2(p.x + p.width * AnchorMin.X, p.y + p.height * AnchorMin.Y) + offsetMin * scale;
+        var max = new Vec2(p.x + p.width * AnchorMax.X, p.y + p.height * AnchorMax.Y) + offsetMax * scale;
+        return new Rect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
     }
 
     // Where the rectangle is drawn and hit: the layout rectangle scaled by this element's and every
@@ -79,21 +127,29 @@ public class UIElement : Component
     {
         get
         {
-            var r = LayoutRect;
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var scale = t.LocalScale;
-                if (scale.X == 1f && scale.Y == 1f) continue;
-                var e = t == Transform ? this : t.SceneObject.GetComponent<UIElement>();
-                if (e is null) continue;
-                var lr = e.LayoutRect;
-                var pivotPoint = new Vec2(lr.x + lr.width * e.pivot.X, lr.y + lr.height * e.pivot.Y);
-                var sx = MathF.Abs(scale.X);
-                var sy = MathF.Abs(scale.Y);
-                r = new Rect(pivotPoint.X + (r.x - pivotPoint.X) * sx, pivotPoint.Y + (r.y - pivotPoint.Y) * sy, r.width * sx, r.height * sy);
-            }
+            if (readingPass != 0 && screenPass == readingPass) return screenMemo;
+            var r = ScaledRect();
+            if (readingPass != 0) (screenPass, screenMemo) = (readingPass, r);
             return r;
         }
+    }
+
+    private Rect ScaledRect()
+    {
+        var r = LayoutRect;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var scale = t.LocalScale;
+            if (scale.X == 1f && scale.Y == 1f) continue;
+            var e = t == Transform ? this : t.SceneObject.GetComponent<UIElement>();
+            if (e is null) continue;
+            var lr = e.LayoutRect;
+            var pivotPoint = new Vec2(lr.x + lr.width * e.pivot.X, lr.y + lr.height * e.pivot.Y);
+            var sx = MathF.Abs(scale.X);
+            var sy = MathF.Abs(scale.Y);
+            r = new Rect(pivotPoint.X + (r.x - pivotPoint.X) * sx, pivotPoint.Y + (r.y - pivotPoint.Y) * sy, r.width * sx, r.height * sy);
+        }
+        return r;
     }
 
     // The product of the local scales up the tree, for sizes that are not rectangles (fonts, corners).
@@ -130,16 +186,42 @@ public class UIElement : Component
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            if (readingPass == 0) return CanvasesEnabledFrom(Transform);
+            var version = UIDrawOrder.Version;
+            if (visibleAt == version) return visibleMemo;
+            // In a pass the nearest element above answers for everything above it.
+            var visible = CanvasesEnabledOn(SceneObject);
+            for (var t = Transform.Parent; visible && t is not null; t = t.Parent)
             {
-                var list = t.SceneObject.ComponentList;
-                for (var i = 0; i < list.Count; i++)
+                if (t.SceneObject.GetComponent<UIElement>() is { } above)
                 {
-                    if (list[i] is Canvas c && !c.Enabled) return false;
+                    visible = above.IsCanvasVisible;
+                    break;
                 }
+                visible = CanvasesEnabledOn(t.SceneObject);
             }
-            return true;
+            (visibleAt, visibleMemo) = (version, visible);
+            return visible;
         }
+    }
+
+    private static bool CanvasesEnabledFrom(Transform from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (!CanvasesEnabledOn(t.SceneObject)) return false;
+        }
+        return true;
+    }
+
+    private static bool CanvasesEnabledOn(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Canvas c && !c.Enabled) return false;
+        }
+        return true;
     }
 
     internal UIElement? ParentElement => Transform.Parent?.SceneObject.GetComponent<UIElement>();
@@ -151,7 +233,7 @@ public class UIElement : Component
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = CanvasOn(t.SceneObject);
                 if (c is not null) return c;
             }
             return null;
@@ -162,12 +244,14 @@ public class UIElement : Component
     {
         get
         {
+            if (readingPass != 0 && rootPass == readingPass) return rootMemo;
             Canvas? root = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = CanvasOn(t.SceneObject);
                 if (c is not null) root = c;
             }
+            if (readingPass != 0) (rootPass, rootMemo) = (readingPass, root);
             return root;
         }
     }
@@ -184,7 +268,7 @@ public class UIElement : Component
             Canvas? root = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = CanvasOn(t.SceneObject);
                 if (c is null) continue;
                 if (c.OverrideSorting) return c.SortingOrder;
                 root = c;
@@ -201,7 +285,7 @@ public class UIElement : Component
             var alpha = 1f;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                var g = GroupOn(t.SceneObject);
                 if (g is null || !g.Enabled) continue;
                 alpha *= Mathf.Clamp01(g.Alpha);
                 if (g.IgnoreParentGroups) break;
@@ -216,7 +300,7 @@ public class UIElement : Component
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                var g = GroupOn(t.SceneObject);
                 if (g is null || !g.Enabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) break;
@@ -230,17 +314,47 @@ public class UIElement : Component
     {
         get
         {
-            Rect? clip = null;
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (!IsClipping(t.SceneObject)) continue;
-                var e = t.SceneObject.GetComponent<UIElement>();
-                if (e is null) continue;
-                var r = e.ScreenRect;
-                clip = clip is { } c ? UIRects.Intersect(c, r) : r;
-            }
+            if (readingPass != 0 && clipPass == readingPass) return clipMemo;
+            var clip = ClipFromAbove();
+            if (readingPass != 0) (clipPass, clipMemo) = (readingPass, clip);
             return clip;
         }
+    }
+
+    private Rect? ClipFromAbove()
+    {
+        Rect? clip = null;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (!IsClipping(t.SceneObject)) continue;
+            var e = t.SceneObject.GetComponent<UIElement>();
+            if (e is null) continue;
+            var r = e.ScreenRect;
+            clip = clip is { } c ? UIRects.Intersect(c, r) : r;
+        }
+        return clip;
+    }
+
+    // What GetComponent finds, by a loop the compiler can specialise for the one sealed type: these run
+    // at every level above every element, several times a frame.
+    private static Canvas? CanvasOn(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Canvas c && !c.destroyed) return c;
+        }
+        return null;
+    }
+
+    private static CanvasGroup? GroupOn(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is CanvasGroup g && !g.destroyed) return g;
+        }
+        return null;
     }
 
     private static bool IsClipping(SceneObject obj)
@@ -273,12 +387,14 @@ public class UIElement : Component
         drawSequence = World.NextSequence();
         EventSystem.Elements.Add(this);
         OnElementEnabled();
+        UIDrawOrder.Changed();
     }
 
     protected internal override void OnDisable()
     {
         EventSystem.Elements.Remove(this);
         OnElementDisabled();
+        UIDrawOrder.Changed();
     }
 
     protected virtual void OnElementEnabled() { }

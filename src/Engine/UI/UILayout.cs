@@ -8,6 +8,21 @@ public static class UILayout
 {
     internal static readonly List<LayoutGroup> Groups = new();
     private static int lastFrame = -1;
+    // The groups stay in depth order until one comes or goes or the hierarchy changes.
+    private static long groupChanges;
+    private static long sortedAt = -1;
+
+    internal static void Add(LayoutGroup group)
+    {
+        Groups.Add(group);
+        groupChanges++;
+    }
+
+    internal static void Remove(LayoutGroup group)
+    {
+        Groups.Remove(group);
+        groupChanges++;
+    }
 
     internal static void RunOncePerFrame()
     {
@@ -27,6 +42,9 @@ public static class UILayout
 
     private static void SortByDepth()
     {
+        var now = groupChanges + Transform.HierarchyChanges;
+        if (now == sortedAt) return;
+        sortedAt = now;
         for (var i = 1; i < Groups.Count; i++)
         {
             var item = Groups[i];
@@ -51,6 +69,7 @@ public static class UILayout
     internal static void Reset()
     {
         Groups.Clear();
+        groupChanges++;
         lastFrame = -1;
     }
 }

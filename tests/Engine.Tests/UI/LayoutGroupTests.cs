@@ -125,4 +125,25 @@ public class LayoutGroupTests : UIFixture
         Assert.Equal(new Rect(0, 240, 400, 60), row.ScreenRect);
         Assert.Equal(new Rect(360, 260, 40, 20), leaf.ScreenRect);
     }
+
+    // The groups keep their depth order between passes; moving a group under another must put it after.
+    [Fact]
+    public void A_group_moved_under_another_lays_out_after_it()
+    {
+        var canvas = NewCanvas();
+        var row = Box(canvas, 0, 0, 100, 100, "row");
+        var inner = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        inner.ChildAlignment = TextAnchor.MiddleRight;
+        var leaf = Child(row, 40, 20);
+        var panel = Box(canvas, 0, 0, 400, 300, "panel");
+        var outer = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        outer.ControlChildWidth = outer.ControlChildHeight = true;
+        outer.ChildForceExpandWidth = true;
+        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60;
+        Frames(1);
+        row.Transform.SetParent(panel.Transform, false);
+        UILayout.Rebuild();
+        Assert.Equal(new Rect(0, 240, 400, 60), row.ScreenRect);
+        Assert.Equal(new Rect(360, 260, 40, 20), leaf.ScreenRect);
+    }
 }
