@@ -42,6 +42,9 @@ public static class RoutineScheduler
         return Launch(handle.Rearm(iterator));
     }
 
+    // An ended handle off the list, for an owner that restarts its handles (RoutineHandles).
+    internal static Routine Idle(Component owner) => new(Finished.Instance, owner) { finished = true };
+
     private static Routine StartNested(IEnumerator iterator, Component? owner)
     {
         Routine r;
