@@ -18,6 +18,7 @@ public sealed class RoutineHandles
         this.owner = owner;
         handles = new List<Routine>(Math.Max(reserved, 4));
         for (var i = 0; i < reserved; i++) handles.Add(RoutineScheduler.Idle(owner));
+        RoutineScheduler.ReserveWaiterLists(reserved);
     }
 
     public Routine Start(IEnumerator routine)

@@ -89,6 +89,34 @@ public class InterstitialRequestReuseTests : AdsFixture
         Assert.InRange(first, 0, second + 512);
     }
 
+    // A game prepares its one caller's request before play: its first refusal and its first ad shown
+    // and closed then make nothing. Another caller goes through both first, so the code has run once.
+    [Fact]
+    public void APreparedCallersFirstRefusalAndFirstShownAdAskForNoMemory()
+    {
+        var (record, close) = QuietAdsPastTheStartDelay();
+        AdProviderHandler.AdvertisementCallback other = _ => { };
+        void Round(AdProviderHandler.AdvertisementCallback caller)
+        {
+            AdsManager.ShowInterstitial(caller, "Default", false);
+            Frames(1);
+            AdsManager.ShowInterstitial(caller, "Default", true);
+            Frames(1);
+            Assert.True(InterstitialShown);
+            Press(close);
+            Frames(1);
+        }
+        Round(other);
+        AdsManager.PrepareInterstitial(record, "Default");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(record);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([false, true], Results);
+    }
+
     [Fact]
     public void ARequestReplacedWhileWaitingIsRefusedAndTheSameCallerAsksAgainAndIsShown()
     {

@@ -33,6 +33,25 @@ public sealed class SaveAllocationTests : SaveTestBase
         return coins;
     }
 
+    // The game's first win saves at once; with the spare snapshots sized under the loading screen that
+    // first save fills copies instead of making an entry and a text buffer per record.
+    [Fact]
+    public void TheFirstSaveAfterReservingTheSnapshotsAllocatesNothing()
+    {
+        SaveController.Init(0, false, -1);
+        var coins = SaveController.GetSaveObject<SimpleIntSave>("coins")!;
+        SaveController.GetSaveObject<Small>();
+        SaveController.GetSaveObject<SimpleStringSave>("name")!.Value = "Ann";
+        SaveController.GetSaveObject<SimpleFloatSave>("volume")!.Value = 0.75f;
+        SaveController.ReserveSnapshots();
+
+        coins.Value = 12;
+        Assert.Equal(0, MainThreadBytes(() => SaveController.Save(forceSave: true, useThreads: true)));
+        SaveController.WaitForPendingWrite();
+        Assert.Equal([(KeyHash.Get("coins"), "{\"value\":12}")], Entries(ReadFile(SavePath)).Where(e => e.Hash == KeyHash.Get("coins")));
+        Assert.Equal(0, ErrorCount);
+    }
+
     [Fact]
     public void AnAutoSaveOfUnchangedRecordsAllocatesNothing()
     {
