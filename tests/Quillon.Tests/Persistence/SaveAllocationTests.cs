@@ -18,13 +18,19 @@ public sealed class SaveAllocationTests : SaveTestBase
         SaveController.WaitForPendingWrite();
     }
 
-    private SimpleIntSave StartWarm()
+    private static SimpleIntSave HandOutRecords()
     {
         SaveController.Init(0, false, -1);
         var coins = SaveController.GetSaveObject<SimpleIntSave>("coins")!;
         SaveController.GetSaveObject<Small>();
         SaveController.GetSaveObject<SimpleStringSave>("name")!.Value = "Ann";
         SaveController.GetSaveObject<SimpleFloatSave>("volume")!.Value = 0.75f;
+        return coins;
+    }
+
+    private SimpleIntSave StartWarm()
+    {
+        var coins = HandOutRecords();
         for (var i = 0; i < 3; i++)
         {
             coins.Value = i;
@@ -38,11 +44,7 @@ public sealed class SaveAllocationTests : SaveTestBase
     [Fact]
     public void TheFirstSaveAfterReservingTheSnapshotsAllocatesNothing()
     {
-        SaveController.Init(0, false, -1);
-        var coins = SaveController.GetSaveObject<SimpleIntSave>("coins")!;
-        SaveController.GetSaveObject<Small>();
-        SaveController.GetSaveObject<SimpleStringSave>("name")!.Value = "Ann";
-        SaveController.GetSaveObject<SimpleFloatSave>("volume")!.Value = 0.75f;
+        var coins = HandOutRecords();
         SaveController.ReserveSnapshots();
 
         coins.Value = 12;
