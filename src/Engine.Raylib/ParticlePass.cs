@@ -19,9 +19,11 @@ internal sealed class ParticlePass : IDisposable
 
     private readonly record struct DepthEntry(float Depth, ParticleSystem System);
 
+    // An instance field, not a static one: a static would be made by the first frame with particles.
+    private readonly FarthestFirst farthestFirst = new();
+
     private sealed class FarthestFirst : IComparer<DepthEntry>
     {
-        public static readonly FarthestFirst Instance = new();
         public int Compare(DepthEntry a, DepthEntry b) => b.Depth.CompareTo(a.Depth);
     }
 
@@ -29,6 +31,9 @@ internal sealed class ParticlePass : IDisposable
     {
         if (loaded) return;
         sprites.Load();
+        // The runtime makes its sorter for these key and item types on the first sort of two or more;
+        // done here, under the loading screen, the first alpha particles of play make nothing.
+        keys.AsSpan(0, 2).Sort(indices.AsSpan(0, 2));
         loaded = true;
     }
 
@@ -61,7 +66,7 @@ internal sealed class ParticlePass : IDisposable
             order.Add(new DepthEntry(Vector3.Dot(center - eye, forward), s));
         }
         if (order.Count == 0) return;
-        StableSort.Sort(order, FarthestFirst.Instance);
+        StableSort.Sort(order, farthestFirst);
 
         Rlgl.DrawRenderBatchActive();
         if (overUI) Rlgl.DisableDepthTest();

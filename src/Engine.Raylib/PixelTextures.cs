@@ -22,7 +22,6 @@ internal sealed unsafe class PixelTextures : IDisposable
     }
 
     private readonly Dictionary<PixelTexture, Native> live = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PixelTexture> idle = new(8);
     // The copies of freed pictures, for a picture that comes back (a ripple shown now and then) or one of
     // the same size: shown again, it is uploaded without a new copy.
     private readonly List<byte[]> spare = new(SpareBuffers);
@@ -79,19 +78,16 @@ internal sealed unsafe class PixelTextures : IDisposable
     {
         frame++;
         if (live.Count == 0 || frame % 60 != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list of the idle ones:
+        // a page of skin previews closed at once would have grown one in play.
         foreach (var (picture, n) in live)
         {
-            if (frame - n.LastUsed > IdleFrames) idle.Add(picture);
-        }
-        foreach (var picture in idle)
-        {
-            var n = live[picture];
+            if (frame - n.LastUsed <= IdleFrames) continue;
             Raylib.UnloadTexture(n.Texture);
             live.Remove(picture);
             if (spare.Count == SpareBuffers) spare.RemoveAt(0);
             spare.Add(n.Pixels);
         }
-        idle.Clear();
     }
 
     private byte[] TakeSpare(int length)

@@ -16,7 +16,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private sealed class Voice
     {
-        public readonly Dictionary<AudioClip, Sound> Aliases = new(4);
+        // Room for every clip of the game on one voice: a pooled voice plays them all in turn.
+        public readonly Dictionary<AudioClip, Sound> Aliases = new(16);
         public Sound Current;
         public bool HasCurrent;
         public int Stream = -1;

@@ -45,16 +45,23 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
+        var device = PrepareVoice();
+        sent = Settings();
+        device.Play(voice, Clip, sent);
+        sounding = true;
+        if (!Loop) AudioWorld.CountOneShot();
+    }
+
+    /// <summary>Takes its voice on the audio device now rather than at its first sound (for sources pooled before play).</summary>
+    public IAudioDevice PrepareVoice()
+    {
         var device = AudioWorld.Device;
         if (voiceDevice != device || voice < 0)
         {
             voice = device.CreateVoice();
             voiceDevice = device;
         }
-        sent = Settings();
-        device.Play(voice, Clip, sent);
-        sounding = true;
-        if (!Loop) AudioWorld.CountOneShot();
+        return device;
     }
 
     public void Stop()

@@ -10,10 +10,13 @@ public static class PhysicsWorld
 {
     private static readonly List<Collider> triggers = new();
     private static readonly List<Collider> solids = new();
-    private static HashSet<long> contacts = new();
-    private static HashSet<long> previous = new();
+    // Sized for a level's worth of contacts, and naming the comparer so its set-up happens here rather
+    // than with the first contact of play.
+    private const int ExpectedContacts = 64;
+    private static HashSet<long> contacts = new(ExpectedContacts, EqualityComparer<long>.Default);
+    private static HashSet<long> previous = new(ExpectedContacts, EqualityComparer<long>.Default);
     private static readonly Dictionary<int, Collider> byId = new();
-    private static readonly List<long> ended = new();
+    private static readonly List<long> ended = new(ExpectedContacts);
 
     internal static void Register(Collider c)
     {

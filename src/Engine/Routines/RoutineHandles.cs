@@ -7,9 +7,19 @@ namespace Engine;
 /// ended handle is restarted instead of a new one made, so steady play allocates none. The handles
 /// belong to the owner alone; give them to no one who might keep one past its routine's end.
 /// </summary>
-public sealed class RoutineHandles(Component owner)
+public sealed class RoutineHandles
 {
-    private readonly List<Routine> handles = new(4);
+    private readonly Component owner;
+    private readonly List<Routine> handles;
+
+    /// <param name="reserved">Handles made now, ended and ready to restart, so the first starts make none.</param>
+    public RoutineHandles(Component owner, int reserved = 0)
+    {
+        this.owner = owner;
+        handles = new List<Routine>(Math.Max(reserved, 4));
+        for (var i = 0; i < reserved; i++) handles.Add(RoutineScheduler.Idle(owner));
+        RoutineScheduler.ReserveWaiterLists(reserved);
+    }
 
     public Routine Start(IEnumerator routine)
     {

@@ -42,6 +42,16 @@ public static class RoutineScheduler
         return Launch(handle.Rearm(iterator));
     }
 
+    // An ended handle off the list, for an owner that restarts its handles (RoutineHandles).
+    internal static Routine Idle(Component owner) => new(Finished.Instance, owner) { finished = true };
+
+    // Lists for routines that wait for others, made ahead by an owner whose routines do (a ball's swipe
+    // waits for its move), so the first such wait in play takes a spare one.
+    internal static void ReserveWaiterLists(int count)
+    {
+        while (spareWaiterLists.Count < count) spareWaiterLists.Push(new List<Routine>(2));
+    }
+
     private static Routine StartNested(IEnumerator iterator, Component? owner)
     {
         Routine r;

@@ -24,6 +24,12 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
+
+    /// <summary>Room for this many children, for a parent that takes them in play.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
     public Transform GetChild(int index) => children[index];
     internal List<Transform> Children => children;
 

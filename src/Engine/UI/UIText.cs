@@ -69,7 +69,9 @@ public sealed class UIText : UIGraphic
     // Line-to-line distance as a multiple of the font size; the raylib drawer uses the same.
     public const float LineSpacing = 1.15f;
 
-    private readonly List<TextRun> runs = new();
+    // Room for a two-line label or a number with its icon, so a text built empty and first filled in
+    // play (a completion page's title) grows no list.
+    private readonly List<TextRun> runs = new(4);
     private int runsVersion = -1;
     private int measuredVersion = -1;
     private float measuredSize = -1;

@@ -19,6 +19,8 @@ public sealed class AudioSourceCase
         audioSource = sceneObject.AddComponent<AudioSource>();
         audioSource.PlayOnAwake = false;
         AudioController.ApplyDefaultSettings(audioSource);
+        // Pooled before play: the device's voice is made now, not by the first sound.
+        audioSource.PrepareVoice();
     }
 
     public AudioSource AudioSource => audioSource;

@@ -129,6 +129,25 @@ public sealed class GlobalSave
         return grown;
     }
 
+    // Called before play, once the records in use have been handed out: this save's entry list and the
+    // copy's entries and text buffers are made now at the sizes the records have, so the first save in
+    // play (a won level) only fills them.
+    internal void ReserveCopy(GlobalSave copy)
+    {
+        var count = saveObjectsList.Count;
+        if (saveObjects is null || saveObjects.Length != count) saveObjects = new SavedDataContainer?[count];
+        saveObjectsList.CopyTo(saveObjects!);
+        var entries = copy.saveObjects;
+        if (entries is null || entries.Length < count)
+        {
+            var resized = new SavedDataContainer?[count];
+            if (entries is not null) Array.Copy(entries, resized, entries.Length);
+            copy.saveObjects = entries = resized;
+        }
+        for (var i = 0; i < count; i++) (entries[i] ??= new SavedDataContainer(0, json: null)).ReserveRoomLike(saveObjectsList[i]);
+        if (copy.saveObjectsList.Capacity < count) copy.saveObjectsList.Capacity = count;
+    }
+
     private static DateTime LocalNow()
     {
         var now = Engine.Time.Now;

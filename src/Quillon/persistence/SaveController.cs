@@ -83,6 +83,19 @@ public static class SaveController
         _ = SavePath();
     }
 
+    /// <summary>
+    /// Sizes the save writer's spare snapshots for the records handed out so far. Call it before play,
+    /// once the game's modules have asked for their records, so the first save in play makes nothing.
+    /// </summary>
+    public static void ReserveSnapshots()
+    {
+        if (globalSave is null || !BaseSaveWrapper.ActiveWrapper.UseThreads()) return;
+        lock (queueLock)
+        {
+            foreach (var spare in spareSnapshots) globalSave.ReserveCopy(spare);
+        }
+    }
+
     public static void InitClear(float time)
     {
         globalSave = new GlobalSave();

@@ -25,6 +25,7 @@ internal sealed class SaveFieldReader<T> : SaveFieldReader
         var value = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
         read = Expression.Lambda<Func<object, T>>(value, owner).Compile();
         this.type = type;
+        if (typeof(T).IsEnum) SaveJsonWriter.PrepareEnum<T>();
     }
 
     public override void Write(StringBuilder builder, object owner, int depth) =>

@@ -146,9 +146,19 @@ internal static class SaveJsonWriter
         builder.Append('}');
     }
 
+    // An enum's underlying type, looked up once per type: Type.GetTypeCode goes through the type's
+    // reflection cache, which the collector may drop and a save in play would then make again.
+    private static class EnumCode<T>
+    {
+        public static readonly TypeCode Code = Type.GetTypeCode(typeof(T));
+    }
+
+    // When a record's field reader is made, before play.
+    internal static void PrepareEnum<T>() => _ = EnumCode<T>.Code;
+
     private static void WriteEnumBits<T>(StringBuilder builder, T value)
     {
-        switch (Type.GetTypeCode(typeof(T)))
+        switch (EnumCode<T>.Code)
         {
             case TypeCode.SByte: WriteWhole(builder, Unsafe.As<T, sbyte>(ref value)); break;
             case TypeCode.Byte: WriteWhole(builder, Unsafe.As<T, byte>(ref value)); break;

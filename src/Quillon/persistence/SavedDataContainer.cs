@@ -154,6 +154,13 @@ public sealed class SavedDataContainer
         }
     }
 
+    // A save writer's copy gets a buffer as large as the record's own, which holds the record's text with room to spare.
+    internal void ReserveRoomLike(SavedDataContainer source)
+    {
+        var room = source.text?.Length ?? 0;
+        if (room > 0 && (text is null || text.Length < room)) text = new char[room];
+    }
+
     private void SetText(System.Text.StringBuilder written)
     {
         json = null;

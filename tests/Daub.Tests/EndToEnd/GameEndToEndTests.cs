@@ -35,6 +35,23 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
         output.WriteLine($"{exit.Elapsed.TotalSeconds:0.00} s: {line}");
     }
 
+    // From the first playable frame on, through wins, completion pages, flying coins, saves and refused
+    // and shown interstitials, level after level: nothing is allocated. The first of each is what would
+    // show, so the run is long enough for every path but a figure above zero means a path allocates.
+    [Fact]
+    public void Headless_autoplay_allocates_nothing_per_frame_once_playable()
+    {
+        using var game = new GameProcess();
+
+        var exit = game.Start("--headless", "--autoplay", "--frames", "6000", "--stats").WaitForExit();
+
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        var stats = StatsLine.Parse(Assert.Single(exit.StdoutLines, StatsLine.Looks));
+        Assert.True(StatsLine.Number(stats, "levels_completed") >= 10, exit.Describe());
+        Assert.True(StatsLine.Number(stats, "interstitials_shown") >= 1, exit.Describe());
+        Assert.Equal(0, StatsLine.Number(stats, "alloc_bytes_per_frame"));
+    }
+
     [Theory]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--nope", "--nope")]

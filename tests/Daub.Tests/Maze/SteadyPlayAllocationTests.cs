@@ -56,6 +56,23 @@ public class SteadyPlayAllocationTests
         if (withSound) Assert.True(((RecordingAudioDevice)AudioWorld.Device).PlayCount >= 24);
     }
 
+    // The ball's step machines, routine handles and waiter lists are made with it, and the buttons' pops at
+    // the page's set-up: the first rolls of a game allocate nothing either. A first game rolls once so the
+    // code itself has run in this process.
+    [Fact]
+    public void TheFirstRollsOfAGameAllocateNothing()
+    {
+        using (var warm = CleanGameStart()) Drag(warm, 1);
+        using var game = CleanGameStart();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++) Drag(game, i % 2 == 0 ? 1 : -1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, game.Ball.LevelPosition.x);
+        Assert.Equal(0, allocated);
+    }
+
     private static MazeFixture CleanGameStart() => Colors.CleanGame.Start(Start, Start);
 
     private static readonly string Start = Cross.Replace(".......", "...S...");

@@ -45,4 +45,22 @@ public class UIFrameAllocationTests : UIFixture
         }
         Assert.Contains(0L, windows);
     }
+
+    // A page's title is often built empty and first filled in play (a completion page's "LEVEL 2" over
+    // "COMPLETE"): splitting it into runs grows no list. A first text goes through it once beforehand.
+    [Fact]
+    public void A_text_built_empty_takes_its_first_two_line_text_without_allocating()
+    {
+        var canvas = NewCanvas();
+        Add<UIText>(canvas, "warm").SetText("LEVEL 1\nCOMPLETE");
+        var title = Add<UIText>(canvas, "title");
+        title.SetText("");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        title.SetText("LEVEL 2\nCOMPLETE");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, title.Runs.Count);
+    }
 }

@@ -45,6 +45,34 @@ public sealed class AudioControllerTests : AudioFixture
         Assert.Equal(Device.Played[0].Voice, Device.Played[^1].Voice);
     }
 
+    // A device voice is made when a source is pooled, before play: on the raylib device that is a voice
+    // record and its table of clip aliases, which the first sound of play would otherwise allocate.
+    [Fact]
+    public void The_pooled_sources_take_their_voices_when_pooled_and_sounds_make_none()
+    {
+        StartAudio(poolSize: 4);
+        Assert.Equal(4, Device.VoiceCount);
+
+        for (var i = 0; i < 4; i++) AudioController.PlaySound(Long);
+
+        Assert.Equal(4, Device.VoiceCount);
+        Assert.Equal(4, Device.Played.Select(p => p.Voice).Distinct().Count());
+    }
+
+    // A new record already holds both channels at full volume, so its first save in play neither makes
+    // entries nor outgrows the text room reserved for it when it was handed out.
+    [Fact]
+    public void A_new_audio_record_has_every_channel_at_full_volume_and_a_flush_keeps_its_entries()
+    {
+        var record = new AudioSave();
+        var entries = record.VolumeDatas!.ToArray();
+
+        record.Flush();
+
+        Assert.Equal([(AudioType.Music, 1f), (AudioType.Sound, 1f)], record.VolumeDatas!.Select(d => (d.AudioType, d.Volume)));
+        Assert.Equal(entries, record.VolumeDatas);
+    }
+
     [Fact]
     public void A_sound_at_a_place_is_heard_from_the_listener_through_the_default_roll_off_and_spread()
     {

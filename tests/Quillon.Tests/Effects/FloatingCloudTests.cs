@@ -117,6 +117,29 @@ public class FloatingCloudTests : TweenFixture
         Assert.Empty(FloatingCloud.ActiveClouds);
     }
 
+    // A game reserves its cloud under the loading screen: the first run of play, spawn included, then
+    // makes nothing, however many icons it sends up to the number reserved. Another kind flies first so
+    // the code itself has run once in this process.
+    [Fact]
+    public void A_reserved_kind_s_first_run_allocates_nothing_and_makes_no_object()
+    {
+        FloatingCloud.RegisterCase(new FloatingCloudSettings("Gems", "Coins", new Vec2(100, 100)));
+        FloatingCloud.SpawnCurrency("Gems", start, counter, 10, "", null);
+        Frames(100);
+        FloatingCloud.Reserve("Coins", 10);
+        var made = SceneObject.CreatedCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        FloatingCloud.SpawnCurrency("Coins", start, counter, 10, "", null);
+        Frames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(made, SceneObject.CreatedCount);
+        Assert.Empty(FloatingCloud.ActiveClouds);
+        Assert.Equal(Vec3.One, counter.Transform.LocalScale);
+    }
+
     [Fact]
     public void Clearing_ends_every_run_and_drops_the_registry()
     {

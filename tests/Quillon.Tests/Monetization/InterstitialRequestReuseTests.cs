@@ -41,25 +41,26 @@ public class InterstitialRequestReuseTests : AdsFixture
         return (Record, PageButton(DummyOverlay.interstitialObject!, "Close Button"));
     }
 
-    // Level after level: a request refused by the interval, then one shown and closed with its button.
+    // A level's worth: a request refused by the interval, then one shown and closed with its button.
+    private void Round(AdProviderHandler.AdvertisementCallback caller, Engine.SceneObject close)
+    {
+        AdsManager.ShowInterstitial(caller, "Default", false);
+        Frames(1);
+        AdsManager.ShowInterstitial(caller, "Default", true);
+        Frames(1);
+        Assert.True(InterstitialShown);
+        Press(close);
+        Frames(1);
+    }
+
     [Fact]
     public void AnInterstitialShownAndClosedAgainAndAgainAsksForNoMemoryAfterTheFirst()
     {
         var (record, close) = QuietAdsPastTheStartDelay();
-        void Round()
-        {
-            AdsManager.ShowInterstitial(record, "Default", false);
-            Frames(1);
-            AdsManager.ShowInterstitial(record, "Default", true);
-            Frames(1);
-            Assert.True(InterstitialShown);
-            Press(close);
-            Frames(1);
-        }
-        for (var i = 0; i < 2; i++) Round();
+        for (var i = 0; i < 2; i++) Round(record, close);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++) Round();
+        for (var i = 0; i < 5; i++) Round(record, close);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -87,6 +88,23 @@ public class InterstitialRequestReuseTests : AdsFixture
         var second = Show();
 
         Assert.InRange(first, 0, second + 512);
+    }
+
+    // A game prepares its one caller's request before play: its first refusal and its first ad shown
+    // and closed then make nothing. Another caller goes through both first, so the code has run once.
+    [Fact]
+    public void APreparedCallersFirstRefusalAndFirstShownAdAskForNoMemory()
+    {
+        var (record, close) = QuietAdsPastTheStartDelay();
+        Round(_ => { }, close);
+        AdsManager.PrepareInterstitial(record, "Default");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(record, close);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([false, true], Results);
     }
 
     [Fact]

@@ -18,19 +18,40 @@ public sealed class SaveAllocationTests : SaveTestBase
         SaveController.WaitForPendingWrite();
     }
 
-    private SimpleIntSave StartWarm()
+    private static SimpleIntSave HandOutRecords()
     {
         SaveController.Init(0, false, -1);
         var coins = SaveController.GetSaveObject<SimpleIntSave>("coins")!;
         SaveController.GetSaveObject<Small>();
         SaveController.GetSaveObject<SimpleStringSave>("name")!.Value = "Ann";
         SaveController.GetSaveObject<SimpleFloatSave>("volume")!.Value = 0.75f;
+        return coins;
+    }
+
+    private SimpleIntSave StartWarm()
+    {
+        var coins = HandOutRecords();
         for (var i = 0; i < 3; i++)
         {
             coins.Value = i;
             AutoSave();
         }
         return coins;
+    }
+
+    // The game's first win saves at once; with the spare snapshots sized under the loading screen that
+    // first save fills copies instead of making an entry and a text buffer per record.
+    [Fact]
+    public void TheFirstSaveAfterReservingTheSnapshotsAllocatesNothing()
+    {
+        var coins = HandOutRecords();
+        SaveController.ReserveSnapshots();
+
+        coins.Value = 12;
+        Assert.Equal(0, MainThreadBytes(() => SaveController.Save(forceSave: true, useThreads: true)));
+        SaveController.WaitForPendingWrite();
+        Assert.Equal([(KeyHash.Get("coins"), "{\"value\":12}")], Entries(ReadFile(SavePath)).Where(e => e.Hash == KeyHash.Get("coins")));
+        Assert.Equal(0, ErrorCount);
     }
 
     [Fact]

@@ -51,6 +51,30 @@ public class PageAnimationReuseTests : Quillon.Tests.Tween.TweenFixture
         Assert.Equal(["hidden"], done);
     }
 
+    // A page reserves its animations while it is built: the very first show of play then makes no case.
+    // The fixture's own pair runs first so the code has run once in this process.
+    [Fact]
+    public void ReservedAnimationsFirstShowAllocatesNothingAndStillRunsToItsEnd()
+    {
+        ShowThenHide(new List<string>(4));
+        var otherLabel = new SceneObject("other label").Transform;
+        var otherGroup = new SceneObject("other back").AddComponent<CanvasGroup>();
+        var firstPop = new UIScaleAnimation(otherLabel);
+        var firstFade = new UIFadeAnimation(otherGroup.SceneObject);
+        firstPop.Reserve();
+        firstFade.Reserve();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        firstPop.Show(1.1f, 0.2f, 0f, false, null);
+        firstFade.Show(0.2f);
+        Frames(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vec3.One, otherLabel.LocalScale);
+        Assert.Equal(1f, otherGroup.Alpha);
+    }
+
     [Fact]
     public void AShowCutShortByAHideEndsHiddenAndTheCutCaseNeverReportsItsEnd()
     {

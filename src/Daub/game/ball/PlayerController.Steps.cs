@@ -5,15 +5,21 @@ using Engine;
 // keeps the ended ones; one stopped halfway (a level built anew) is simply left to the collector.
 public sealed partial class PlayerController
 {
-    private readonly Stack<SwipeMoveSteps> freeSwipeMoves = new();
-    private readonly Stack<MoveToPositionSteps> freeMoves = new();
-    private readonly Stack<BounceSteps> freeBounces = new();
-    private readonly Stack<FinalJumpSteps> freeJumps = new();
-    private RoutineHandles? handles;
+    // Two of each kind: a swipe may start while the last one's squash still plays. Made with the ball,
+    // so the first moves of a run make nothing either.
+    private readonly Stack<SwipeMoveSteps> freeSwipeMoves = new([new SwipeMoveSteps(), new SwipeMoveSteps()]);
+    private readonly Stack<MoveToPositionSteps> freeMoves = new([new MoveToPositionSteps(), new MoveToPositionSteps()]);
+    private readonly Stack<BounceSteps> freeBounces = new([new BounceSteps(), new BounceSteps()]);
+    private readonly Stack<FinalJumpSteps> freeJumps = new([new FinalJumpSteps(), new FinalJumpSteps()]);
+    private readonly RoutineHandles handles;
+    private readonly WaitForSeconds winAnimationWait = new(1f);
 
-    private static readonly WaitForSeconds WinAnimationWait = new(1f);
+    // A swipe runs a move and then a squash or the finishing hop, each a routine of its own.
+    private const int MotionHandles = 4;
 
-    private Routine StartMotion(IEnumerator routine) => (handles ??= new RoutineHandles(this)).Start(routine);
+    public PlayerController() => handles = new RoutineHandles(this, MotionHandles);
+
+    private Routine StartMotion(IEnumerator routine) => handles.Start(routine);
 
     private static T Take<T>(Stack<T> free, PlayerController ball) where T : Steps, new()
     {
@@ -84,7 +90,7 @@ public sealed partial class PlayerController
                             GameAudioController.PlayWinAudio();
                             HideGameButtons();
                             animated.Jump();
-                            return Wait(WinAnimationWait, 4);
+                            return Wait(b.winAnimationWait, 4);
                         }
                         b.currentIenumerator = b.StartMotion(b.Bounce(Down, b.Position));
                         return Wait(b.currentIenumerator, 2);

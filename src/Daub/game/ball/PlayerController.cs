@@ -8,7 +8,8 @@ using Quillon;
 /// </summary>
 public sealed partial class PlayerController : Component
 {
-    private static readonly Vec3 Down = new(0, -1, 0);
+    // A property, not a static field: a struct in a static field would be boxed by the first swipe.
+    private static Vec3 Down => new(0, -1, 0);
 
     public float maxSpeed = 5f;
     public float acceleration = 40f;

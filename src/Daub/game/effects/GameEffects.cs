@@ -76,7 +76,8 @@ public static class GameEffects
             pool.CreatePoolObjects(copies);
         }
         ParticlesController.ReserveCases(2 * Reserved.Sum(r => r.copies));
-        PoolManager.GetPoolByName(FloatingCloud.POOL_PREFIX + nameof(CurrencyType.Coins))?.CreatePoolObjects(UIComplete.MaxFlyingCoins);
+        LevelConfetti.ReserveRoom(Reserved.First(r => r.name == CONFETTI).copies);
+        FloatingCloud.Reserve(nameof(CurrencyType.Coins), UIComplete.MaxFlyingCoins);
     }
 
     /// <summary>Fresh registry entries for a particles controller, over the shared templates.</summary>

@@ -7,6 +7,12 @@ public static class LevelConfetti
     // The orthographic size the effect is authored for.
     private const float AuthoredViewSize = 10f;
 
+    // The camera carries the copies; room for them among its children is made before play.
+    public static void ReserveRoom(int copies)
+    {
+        if (Camera.Main is { } camera && camera) camera.Transform.ReserveChildren(camera.Transform.ChildCount + copies);
+    }
+
     public static ParticleCase? Play()
     {
         var camera = Camera.Main;

@@ -74,6 +74,10 @@ public sealed class GameController : Component
             skinStoreController.OnTabClicked(worlds);
         if (StartPage is "skins" or "worlds") UIController.ShowPage<UISkinStore>();
         else if (StartPage == "store") UIStore.OpenAsOverlay();
+        // Under the loading screen: what the first win makes happen (the save, the interstitial's
+        // request) is made now, so the first completion of play allocates nothing.
+        if (SaveController.IsSaveLoaded) SaveController.ReserveSnapshots();
+        AdsManager.PrepareInterstitial(InterstitialClosedCallback, InterstitialSource);
         GameLoading.MarkAsReadyToHide();
     }
 
@@ -201,7 +205,9 @@ public sealed class GameController : Component
         LevelsCompleted = 0;
     }
 
-    private static void ShowInterstitial() => AdsManager.ShowInterstitial(InterstitialClosedCallback, "Default", false);
+    private const string InterstitialSource = "Default";
+
+    private static void ShowInterstitial() => AdsManager.ShowInterstitial(InterstitialClosedCallback, InterstitialSource, false);
 
     private static void OnInterstitialClosed(bool shown)
     {

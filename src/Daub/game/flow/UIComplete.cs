@@ -22,7 +22,15 @@ public sealed class UIComplete : UIPage
     // The reward has popped in by then.
     public const float CoinsFlyAfter = 0.3f;
 
-    public override void Init() { }
+    // What the first win shows is made now, before play: its animations' cases and its callbacks.
+    public override void Init()
+    {
+        backFadeAnimation?.Reserve();
+        lableScaleAnimation?.Reserve();
+        rewardScaleAnimation?.Reserve();
+        flyCoins ??= FlyCoins;
+        reportClosed ??= () => UIController.OnPageClosed(this);
+    }
 
     public override void PlayShowAnimation()
     {

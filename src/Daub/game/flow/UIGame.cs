@@ -44,6 +44,8 @@ public sealed class UIGame : UIPage
         }
         if (replayButton is not null) replayPop = new UIScaleAnimation(replayButton);
         if (skipButton is not null) skipPop = new UIScaleAnimation(skipButton);
+        replayPop?.Reserve();
+        skipPop?.Reserve();
         // The developer bar is there only in builds whose settings switch the developer panel on.
         devPanel?.SetActive(DevPanelEnabler.IsActive);
         DevPanelEnabler.StateChanged += OnDevPanelStateChanged;

@@ -257,7 +257,7 @@ public sealed class LevelController : Component
         tile?.GetComponent<PaintedCell>()?.Init();
     }
 
-    public static void RemoveCoin(Coin coin) => coins.Remove(coin);
+    public static void RemoveCoin(Coin coin) => coins.RemoveSame(coin);
 
     public static bool CheckLevelComplition() => unpaintedCells.Count == 0;
 

@@ -24,6 +24,20 @@ public sealed partial class FloatingCloud
         private bool currencyHittedTarget;
         private int finishedElementsAmount;
 
+        // A spare run made before play with room for this many icons: the first cloud in play fills it.
+        internal Animation(Data data, int capacity)
+        {
+            floatingCloudData = data;
+            rectTransform = targetTransform = null!;
+            elementsList.Capacity = icons.Capacity = capacity;
+            tweenCaseCollection = new TweenCaseCollection();
+            tweenCaseCollection.TweenCases.Capacity = capacity;
+            MakeFakeTarget().Transform.ReserveChildren(capacity);
+            fakeTargetTransform!.SetActive(false);
+            pulse = FloatingCloudPulse.Spare();
+            IsFinished = true;
+        }
+
         public Animation(Data data, UIElement rectTransform, UIElement targetTransform, int elementsAmount, SimpleCallback? onCurrencyHittedTarget)
         {
             floatingCloudData = data;
@@ -54,15 +68,7 @@ public sealed partial class FloatingCloud
         // the icons over pages opened above the counter (a completion page over the game page).
         private void PlaceFakeTarget(UIElement target)
         {
-            if (!fakeTargetTransform)
-            {
-                fakeTargetTransform = new SceneObject("Fake Target");
-                fakeTargetTransform.AddComponent<UIElement>().RaycastTarget = false;
-                var canvas = fakeTargetTransform.AddComponent<Canvas>();
-                canvas.OverrideSorting = true;
-                canvas.SortingOrder = 500;
-            }
-            var obj = fakeTargetTransform!;
+            var obj = fakeTargetTransform ? fakeTargetTransform! : MakeFakeTarget();
             obj.Transform.SetParent(target.Transform.Parent, worldPositionStays: false);
             var fake = obj.GetComponent<UIElement>()!;
             fake.SetAnchors(target.AnchorMin, target.AnchorMax);
@@ -73,6 +79,16 @@ public sealed partial class FloatingCloud
             obj.Transform.LocalScale = target.Transform.LocalScale;
             obj.Transform.LocalRotation = target.Transform.LocalRotation;
             obj.SetActive(true);
+        }
+
+        private SceneObject MakeFakeTarget()
+        {
+            fakeTargetTransform = new SceneObject("Fake Target");
+            fakeTargetTransform.AddComponent<UIElement>().RaycastTarget = false;
+            var canvas = fakeTargetTransform.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = 500;
+            return fakeTargetTransform;
         }
 
         public void PlayAnimation()

@@ -34,7 +34,17 @@ public sealed partial class FloatingCloud
         // The sound channel at the clip's own volume, unthrottled: every landing is heard.
         private static AudioClipHandler? HandlerFor(AudioClip? clip) => clip is null ? null : new AudioClipHandler(AudioType.Sound, 1f);
 
-        private readonly Stack<Animation> spareAnimations = new();
+        private readonly Stack<Animation> spareAnimations = new(2);
+
+        // Before play: the icon copies with their flights, and a spare run with its target, so the first
+        // cloud of play makes none of them.
+        internal void Reserve(int icons)
+        {
+            if (pool is null) return;
+            pool.CreatePoolObjects(icons);
+            foreach (var copy in pool.PooledObjects) (copy.GetComponent<FloatingCloudIcon>() ?? copy.AddComponent<FloatingCloudIcon>()).Prepare();
+            if (spareAnimations.Count == 0) spareAnimations.Push(new Animation(this, icons));
+        }
 
         public void Init() => pool = new Pool(template, POOL_PREFIX + name);
 

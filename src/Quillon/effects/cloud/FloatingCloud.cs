@@ -13,7 +13,7 @@ public sealed partial class FloatingCloud
     public const string POOL_PREFIX = "FloatingCloud_";
 
     private static readonly Dictionary<int, Data> floatingCloudLink = new();
-    private static readonly List<Animation> activeClouds = new();
+    private static readonly List<Animation> activeClouds = new(4);
 
     public Data[] floatingCloudCases = [];
 
@@ -52,6 +52,12 @@ public sealed partial class FloatingCloud
         floatingCloudLink[hash] = data;
     }
 
+    /// <summary>Makes, before play, what the first cloud of this kind with up to <paramref name="icons"/> icons needs.</summary>
+    public static void Reserve(string name, int icons)
+    {
+        if (floatingCloudLink.TryGetValue(KeyHash.Get(name), out var data)) data.Reserve(icons);
+    }
+
     public static bool HasCase(string name) => floatingCloudLink.ContainsKey(KeyHash.Get(name));
 
     public static void SpawnCurrency(string key, UIElement rectTransform, UIElement targetTransform, int elementsAmount, string text, SimpleCallback? onCurrencyHittedTarget) =>
@@ -69,7 +75,7 @@ public sealed partial class FloatingCloud
         animation.PlayAnimation();
     }
 
-    public static void OnAnimationFinished(Animation animation) => activeClouds.Remove(animation);
+    public static void OnAnimationFinished(Animation animation) => activeClouds.RemoveSame(animation);
 
     public static void Clear()
     {

@@ -21,6 +21,12 @@ public sealed class FloatingCloudIcon : Component
     public UIElement? Element { get; private set; }
     public TweenCase? Case => flight;
 
+    internal void Prepare()
+    {
+        arrivedCallback ??= OnArrived;
+        flight ??= new Flight(this);
+    }
+
     internal TweenCase Launch(FloatingCloud.Animation owner, UIElement element, Vec2 start, Vec2 burst, float burstTime)
     {
         run = owner;

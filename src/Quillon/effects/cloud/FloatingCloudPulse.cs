@@ -30,6 +30,9 @@ internal sealed class FloatingCloudPulse : TweenCase
         return pulse;
     }
 
+    // Made ahead for a run, started by its first landing.
+    public static FloatingCloudPulse Spare() => new();
+
     public override bool Validate() => target is not null && target.SceneObject;
 
     public override void Invoke(float deltaTime) => Apply(state * duration);

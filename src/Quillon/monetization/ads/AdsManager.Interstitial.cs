@@ -69,6 +69,18 @@ public static partial class AdsManager
         return request;
     }
 
+    /// <summary>
+    /// For a caller that asks for interstitials again and again with the same callback and source: its
+    /// request and both answers to it are made now, before play, so its first ad makes none of them.
+    /// </summary>
+    public static void PrepareInterstitial(AdProviderHandler.AdvertisementCallback? callback, string source)
+    {
+        if (callback is null || Volatile.Read(ref interstitalCallback) is not null) return;
+        var request = InterstitialRequest(callback, source);
+        Volatile.Write(ref lastYes, new QueuedAnswer(request, true));
+        Volatile.Write(ref lastNo, new QueuedAnswer(request, false));
+    }
+
     // Apart, so that the captured source is only allocated when a request is really made.
     private static AdProviderHandler.AdvertisementCallback NewInterstitialRequest(AdProviderHandler.AdvertisementCallback? callback, string source)
     {

@@ -14,13 +14,15 @@ public sealed class TweensHolder
     private bool requiresActiveReorganization;
     private int reorganizeFromID = -1;
     private int maxActiveLookupID = -1;
-    private readonly List<TweenCase> killingTweens = new();
+    private readonly List<TweenCase> killingTweens;
     private readonly UpdateMethod updateMethod;
 
     public TweensHolder(UpdateMethod updateMethod, int defaultAmount)
     {
         this.updateMethod = updateMethod;
         tweens = new TweenCase?[Math.Max(0, defaultAmount)];
+        // Every case held may end in one frame; the list of those to let go never grows in play.
+        killingTweens = new List<TweenCase>(tweens.Length);
     }
 
     public TweenCase?[] Tweens => tweens;

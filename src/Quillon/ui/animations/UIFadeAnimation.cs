@@ -29,6 +29,12 @@ public sealed class UIFadeAnimation
     {
     }
 
+    // For a page's set-up, before play: the first fade restarts this case instead of making one.
+    public void Reserve()
+    {
+        if (fadeTweenCase is null && fadeCanvasGroup) fadeTweenCase = new UITweenCases.CanvasGroupFade(fadeCanvasGroup!, fadeCanvasGroup!.Alpha);
+    }
+
     public void Show(float duration = 0.4f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null) =>
         Fade(0f, 1f, duration, delay, immediately, onCompleted);
 

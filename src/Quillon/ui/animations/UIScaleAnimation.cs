@@ -31,6 +31,13 @@ public sealed class UIScaleAnimation
 
     public Transform? Transform => transform;
 
+    // For a page's set-up, before play: the first pop restarts this case instead of making one.
+    public void Reserve()
+    {
+        if (scaleTweenCase is null && transform is not null && transform.SceneObject)
+            scaleTweenCase = new TransformTweenCases.PushScale(transform, Vec3.One, Vec3.One, 0f, 0f, Ease.Type.CubicOut, Ease.Type.CubicIn);
+    }
+
     public void Show(float scaleMultiplier = 1.1f, float duration = 0.5f, float delay = 0f, bool immediately = false, SimpleCallback? onCompleted = null)
     {
         if (!Prepare(onCompleted)) return;
