@@ -1,10 +1,7 @@
-using System.Numerics;
-
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Everything about a renderer that reaches its pixels. Material colours are covered by the material's
-/// version; the values without one are listed themselves.
+/// Everything about a renderer that reaches its pixels besides where it is. Material colours are covered
+/// by the material's version; the values without one are listed themselves.
 /// </summary>
-internal readonly record struct RendererState(
-    Matrix4x4 World, PrimitiveMesh Mesh, Material Material, int Version, float Glossiness, ShadingModel Shading, int Layer);
+internal readonly record struct RendererLook(PrimitiveMesh Mesh, Material Material, int Version, float Glossiness, ShadingModel Shading, int Layer);

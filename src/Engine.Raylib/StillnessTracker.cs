@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.RaylibBackend;
 
 /// <summary>
@@ -10,10 +12,15 @@ internal sealed class StillnessTracker
 {
     private struct Entry
     {
-        public RendererState State;
+        public MeshRenderer? Renderer;
+        public int TransformVersion;
+        public RendererLook Look;
+        public Matrix4x4 World;
         public int StillFrames;
         public int Seen;
         public bool Cached;
+        public bool Fresh;
+        public bool LookChanged;
         public PixelRect Area;
     }
 
@@ -23,10 +30,10 @@ internal sealed class StillnessTracker
 
     private readonly Dictionary<MeshRenderer, int> slots = new(ExpectedRenderers);
     private readonly Stack<int> freeSlots = new(ExpectedRenderers);
-    private readonly List<MeshRenderer> gone = new(ExpectedRenderers);
     private Entry[] entries = new Entry[ExpectedRenderers];
     private int used;
     private int pass;
+    private int seenThisPass;
     private ViewState view;
     private int viewStillFrames = -1;
     private int cachedCount;
@@ -44,9 +51,13 @@ internal sealed class StillnessTracker
 
     public bool ViewSettled => viewStillFrames >= SettleFrames;
 
+    /// <summary>One past the highest slot in use.</summary>
+    public int SlotCount => used;
+
     public void BeginFrame(in ViewState current)
     {
         pass++;
+        seenThisPass = 0;
         if (viewStillFrames >= 0 && current == view)
         {
             viewStillFrames++;
@@ -57,48 +68,91 @@ internal sealed class StillnessTracker
         Invalidate();
     }
 
-    /// <summary>Records this frame's state of a renderer; the slot identifies it until it is gone.</summary>
-    public int Observe(MeshRenderer renderer, in RendererState state)
+    /// <summary>
+    /// Records that a renderer is there this frame; the slot identifies it until it is gone. Unless its
+    /// transform has not changed since (by <see cref="Transform.Version"/>) and neither has its look,
+    /// <paramref name="changed"/> is set and <see cref="Place"/> must follow with its world matrix.
+    /// </summary>
+    public int Observe(MeshRenderer renderer, int transformVersion, in RendererLook look, out bool changed)
     {
-        if (!slots.TryGetValue(renderer, out var slot))
+        var slot = SlotOf(renderer);
+        if (slot < 0)
         {
             slot = freeSlots.Count > 0 ? freeSlots.Pop() : used++;
             if (slot == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-            entries[slot] = new Entry { State = state, Seen = pass };
+            entries[slot] = new Entry { Renderer = renderer, TransformVersion = transformVersion, Look = look, Seen = pass, Fresh = true };
             slots.Add(renderer, slot);
+            renderer.BackendSlot = slot;
+            seenThisPass++;
+            changed = true;
             return slot;
         }
         ref var e = ref entries[slot];
+        changed = false;
         if (e.Seen == pass) return slot;
         e.Seen = pass;
-        if (e.State == state)
+        seenThisPass++;
+        if (e.TransformVersion == transformVersion && e.Look == look)
         {
             if (e.StillFrames < int.MaxValue) e.StillFrames++;
             return slot;
         }
-        e.State = state;
+        e.LookChanged = e.Look != look;
+        e.TransformVersion = transformVersion;
+        e.Look = look;
+        changed = true;
+        return slot;
+    }
+
+    /// <summary>
+    /// Where a renderer that <see cref="Observe"/> found changed now is. A transform touched without
+    /// moving keeps it still; a move or a new look starts its stillness over and takes it out of the picture.
+    /// </summary>
+    public void Place(int slot, in Matrix4x4 world)
+    {
+        ref var e = ref entries[slot];
+        if (e.Fresh)
+        {
+            e.Fresh = false;
+            e.World = world;
+            return;
+        }
+        if (!e.LookChanged && e.World.Equals(world))
+        {
+            if (e.StillFrames < int.MaxValue) e.StillFrames++;
+            return;
+        }
+        e.World = world;
         e.StillFrames = 0;
         if (e.Cached) Uncache(slot);
+    }
+
+    private int SlotOf(MeshRenderer renderer)
+    {
+        var hint = renderer.BackendSlot;
+        if ((uint)hint < (uint)used && entries[hint].Renderer == renderer) return hint;
+        if (!slots.TryGetValue(renderer, out var slot)) return -1;
+        renderer.BackendSlot = slot;
         return slot;
     }
 
     /// <summary>Forgets renderers not seen this frame; one that was in the cached picture makes it stale.</summary>
     public void EndFrame()
     {
-        foreach (var (renderer, slot) in slots)
+        if (seenThisPass == slots.Count) return;
+        for (var slot = 0; slot < used; slot++)
         {
-            if (entries[slot].Seen != pass) gone.Add(renderer);
-        }
-        for (var i = 0; i < gone.Count; i++)
-        {
-            var slot = slots[gone[i]];
-            if (entries[slot].Cached) Uncache(slot);
-            entries[slot] = default;
-            slots.Remove(gone[i]);
+            ref var e = ref entries[slot];
+            if (e.Renderer is null || e.Seen == pass) continue;
+            if (e.Cached) Uncache(slot);
+            slots.Remove(e.Renderer);
+            e = default;
             freeSlots.Push(slot);
         }
-        gone.Clear();
     }
+
+    /// <summary>The mesh, material and layer a renderer was last observed with.</summary>
+    public ref readonly RendererLook LookOf(int slot) => ref entries[slot].Look;
 
     public bool IsSettled(int slot) => entries[slot].StillFrames >= SettleFrames;
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// One camera pass over every mesh renderer: which reach the view, opaque or see-through, and which
+/// spheres cast a blob shadow. Following renderers for the cached picture, what each one's drawing
+/// derives from its matrix (the mesh's box in the world, its winding, raylib's matrix, the frustum
+/// test) is kept by its tracking slot and worked out again only when the tracker finds it changed or
+/// the view moved: most of a level (walls, floor, scenery, settled tiles) keeps still for many frames.
+/// </summary>
+internal sealed class RendererWalk(MeshLibrary meshes, StillnessTracker tracker)
+{
+    internal struct Placement
+    {
+        /// <summary>The world matrix in raylib's column order.</summary>
+        public Matrix4x4 Transform;
+        public Box Bounds;
+        public bool Mirrored;
+        public bool Opaque;
+        // The view the frustum test below was made for; 0 for none.
+        public int ViewStamp;
+        public bool InView;
+    }
+
+    private Placement[] placements = new Placement[2048];
+    private Matrix4x4 lastViewProjection;
+    private int viewStamp;
+
+    /// <summary>The tracking slots of the opaque renderers in view, in the order of the renderer list.</summary>
+    public List<int> Opaque { get; } = new(2048);
+
+    public List<TransparentItem> Transparent { get; } = new(64);
+
+    public List<MeshRenderer> ShadowCasters { get; } = new(16);
+
+    public ref readonly Placement PlacementOf(int slot) => ref placements[slot];
+
+    /// <summary>The pass for a camera whose renderers the tracker follows; opaque ones end in <see cref="Opaque"/>.</summary>
+    public void Follow(List<MeshRenderer> renderers, int mask, in Frustum frustum, in Matrix4x4 viewProjection, Vec3 cameraPosition)
+    {
+        Begin();
+        if (viewStamp == 0 || !viewProjection.Equals(lastViewProjection))
+        {
+            lastViewProjection = viewProjection;
+            viewStamp = viewStamp == int.MaxValue ? 1 : viewStamp + 1;
+        }
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mat = r.SharedMaterial ?? SceneRenderer.DefaultMaterial;
+            var owner = r.SceneObject;
+            var look = new RendererLook(r.Mesh, mat, mat.Version, mat.Glossiness, mat.Shading, owner.Layer);
+            var slot = tracker.Observe(r, owner.Transform.Version, look, out var changed);
+            if (slot >= placements.Length) Array.Resize(ref placements, Math.Max(placements.Length * 2, slot + 1));
+            ref var p = ref placements[slot];
+            if (changed)
+            {
+                var world = WorldMatrix(r, out p.Mirrored);
+                tracker.Place(slot, world);
+                p.Transform = NativeConvert.ToRaylib(world);
+                p.Bounds = meshes.Bounds(look.Mesh).Transformed(world);
+                p.Opaque = mat.Color.a >= 0.999f;
+                p.ViewStamp = 0;
+            }
+            if (!SceneRenderer.InMask(mask, look.Layer)) continue;
+            if (look.Mesh == PrimitiveMesh.Sphere && r.CastShadows) ShadowCasters.Add(r);
+            if (p.ViewStamp != viewStamp)
+            {
+                p.InView = frustum.Intersects(p.Bounds);
+                p.ViewStamp = viewStamp;
+            }
+            if (!p.InView) continue;
+            if (p.Opaque) Opaque.Add(slot);
+            else Transparent.Add(new TransparentItem(r, slot, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
+        }
+    }
+
+    /// <summary>The pass for a camera drawn without the cached picture: opaque renderers go straight into <paramref name="opaque"/>.</summary>
+    public void Batch(List<MeshRenderer> renderers, int mask, in Frustum frustum, Vec3 cameraPosition, InstanceBatcher opaque)
+    {
+        Begin();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var layer = r.SceneObject.Layer;
+            if (!SceneRenderer.InMask(mask, layer)) continue;
+            if (r.Mesh == PrimitiveMesh.Sphere && r.CastShadows) ShadowCasters.Add(r);
+            var mat = r.SharedMaterial ?? SceneRenderer.DefaultMaterial;
+            var world = WorldMatrix(r, out var mirrored);
+            if (!frustum.Intersects(meshes.Bounds(r.Mesh).Transformed(world))) continue;
+            if (mat.Color.a < 0.999f) Transparent.Add(new TransparentItem(r, -1, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
+            else opaque.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
+        }
+    }
+
+    public Matrix4x4 WorldMatrix(MeshRenderer r, out bool mirrored)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        if (MeshLibrary.HasOffset(r.Mesh)) world = meshes.Offset(r.Mesh) * world;
+        // A negative scale turns the mesh inside out, so its front faces wind the other way round.
+        mirrored = Determinant3(world) < 0f;
+        return world;
+    }
+
+    private void Begin()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        ShadowCasters.Clear();
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+}
