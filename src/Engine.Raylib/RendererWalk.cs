@@ -17,18 +17,31 @@ internal sealed class RendererWalk(MeshLibrary meshes, StillnessTracker tracker)
         public Matrix4x4 Transform;
         public Box Bounds;
         public bool Mirrored;
-        public bool Opaque;
-        // The view the frustum test below was made for; 0 for none.
+    }
+
+    // What every frame reads of every renderer, kept apart from the placement it reads only when drawing.
+    private struct Sight
+    {
+        // The view the frustum test was made for; 0 for none.
         public int ViewStamp;
         public bool InView;
+        public bool Opaque;
     }
 
     private Placement[] placements = new Placement[2048];
+    private Sight[] sights = new Sight[2048];
     private Matrix4x4 lastViewProjection;
     private int viewStamp;
 
     /// <summary>The tracking slots of the opaque renderers in view, in the order of the renderer list.</summary>
     public List<int> Opaque { get; } = new(2048);
+
+    /// <summary>
+    /// Those of <see cref="Opaque"/> not in the cached picture when observed. Renderers leave the picture
+    /// only while observed; later in the frame they can only join it (a new whole picture takes in only
+    /// settled ones, which were in it or are here), so what is drawn live is among these.
+    /// </summary>
+    public List<int> Live { get; } = new(2048);
 
     public List<TransparentItem> Transparent { get; } = new(64);
 
@@ -52,27 +65,37 @@ internal sealed class RendererWalk(MeshLibrary meshes, StillnessTracker tracker)
             var owner = r.SceneObject;
             var look = new RendererLook(r.Mesh, mat, mat.Version, mat.Glossiness, mat.Shading, owner.Layer);
             var slot = tracker.Observe(r, owner.Transform.Version, look, out var changed);
-            if (slot >= placements.Length) Array.Resize(ref placements, Math.Max(placements.Length * 2, slot + 1));
-            ref var p = ref placements[slot];
+            if (slot >= sights.Length)
+            {
+                Array.Resize(ref sights, Math.Max(sights.Length * 2, slot + 1));
+                Array.Resize(ref placements, sights.Length);
+            }
+            ref var sight = ref sights[slot];
             if (changed)
             {
+                ref var p = ref placements[slot];
                 var world = WorldMatrix(r, out p.Mirrored);
                 tracker.Place(slot, world);
                 p.Transform = NativeConvert.ToRaylib(world);
                 p.Bounds = meshes.Bounds(look.Mesh).Transformed(world);
-                p.Opaque = mat.Color.a >= 0.999f;
-                p.ViewStamp = 0;
+                sight.Opaque = mat.Color.a >= 0.999f;
+                sight.ViewStamp = 0;
             }
             if (!SceneRenderer.InMask(mask, look.Layer)) continue;
             if (look.Mesh == PrimitiveMesh.Sphere && r.CastShadows) ShadowCasters.Add(r);
-            if (p.ViewStamp != viewStamp)
+            if (sight.ViewStamp != viewStamp)
             {
-                p.InView = frustum.Intersects(p.Bounds);
-                p.ViewStamp = viewStamp;
+                sight.InView = frustum.Intersects(placements[slot].Bounds);
+                sight.ViewStamp = viewStamp;
             }
-            if (!p.InView) continue;
-            if (p.Opaque) Opaque.Add(slot);
-            else Transparent.Add(new TransparentItem(r, slot, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
+            if (!sight.InView) continue;
+            if (!sight.Opaque)
+            {
+                Transparent.Add(new TransparentItem(r, slot, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
+                continue;
+            }
+            Opaque.Add(slot);
+            if (!tracker.IsCached(slot)) Live.Add(slot);
         }
     }
 
@@ -106,6 +129,7 @@ internal sealed class RendererWalk(MeshLibrary meshes, StillnessTracker tracker)
     private void Begin()
     {
         Opaque.Clear();
+        Live.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();
     }

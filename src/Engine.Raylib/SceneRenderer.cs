@@ -231,7 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DropPicture();
         }
         if (!PictureInUse) RaylibBackend.Clear(camera);
-        var items = walk.Opaque;
+        var items = PictureInUse ? walk.Live : walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
             if (!PictureInUse || !tracker.IsCached(items[i])) AddTo(batches, items[i]);
@@ -254,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         // What has kept still since the picture was drawn joins it where it lies.
-        var items = walk.Opaque;
+        var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
             var slot = items[i];
@@ -275,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private PixelRect LiveDepthArea(int mask)
     {
         var area = default(PixelRect);
-        var items = walk.Opaque;
+        var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
             if (!tracker.IsCached(items[i])) area = area.Union(AreaOf(items[i]));

@@ -10,18 +10,18 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class StillnessTracker
 {
+    // What every frame reads of every renderer; where it is and what it covers in the picture are kept
+    // apart, as a frame reads those only of the few that changed.
     private struct Entry
     {
         public MeshRenderer? Renderer;
         public int TransformVersion;
         public RendererLook Look;
-        public Matrix4x4 World;
         public int StillFrames;
         public int Seen;
         public bool Cached;
         public bool Fresh;
         public bool LookChanged;
-        public PixelRect Area;
     }
 
     // Room for every renderer of the largest maze (a wall or tile per cell, coins, props) from the
@@ -31,6 +31,8 @@ internal sealed class StillnessTracker
     private readonly Dictionary<MeshRenderer, int> slots = new(ExpectedRenderers);
     private readonly Stack<int> freeSlots = new(ExpectedRenderers);
     private Entry[] entries = new Entry[ExpectedRenderers];
+    private Matrix4x4[] worlds = new Matrix4x4[ExpectedRenderers];
+    private PixelRect[] areas = new PixelRect[ExpectedRenderers];
     private int used;
     private int pass;
     private int seenThisPass;
@@ -79,7 +81,12 @@ internal sealed class StillnessTracker
         if (slot < 0)
         {
             slot = freeSlots.Count > 0 ? freeSlots.Pop() : used++;
-            if (slot == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+            if (slot == entries.Length)
+            {
+                Array.Resize(ref entries, entries.Length * 2);
+                Array.Resize(ref worlds, entries.Length);
+                Array.Resize(ref areas, entries.Length);
+            }
             entries[slot] = new Entry { Renderer = renderer, TransformVersion = transformVersion, Look = look, Seen = pass, Fresh = true };
             slots.Add(renderer, slot);
             renderer.BackendSlot = slot;
@@ -114,15 +121,15 @@ internal sealed class StillnessTracker
         if (e.Fresh)
         {
             e.Fresh = false;
-            e.World = world;
+            worlds[slot] = world;
             return;
         }
-        if (!e.LookChanged && e.World.Equals(world))
+        if (!e.LookChanged && worlds[slot].Equals(world))
         {
             if (e.StillFrames < int.MaxValue) e.StillFrames++;
             return;
         }
-        e.World = world;
+        worlds[slot] = world;
         e.StillFrames = 0;
         if (e.Cached) Uncache(slot);
     }
@@ -159,7 +166,7 @@ internal sealed class StillnessTracker
     public bool IsCached(int slot) => entries[slot].Cached;
 
     /// <summary>The pixels a renderer covers in the picture; empty when it is not in it.</summary>
-    public PixelRect AreaOf(int slot) => entries[slot].Cached ? entries[slot].Area : default;
+    public PixelRect AreaOf(int slot) => entries[slot].Cached ? areas[slot] : default;
 
     /// <summary>Starts a new picture: nothing is in it until <see cref="MarkCached"/>.</summary>
     public void BeginPicture()
@@ -174,7 +181,7 @@ internal sealed class StillnessTracker
         ref var e = ref entries[slot];
         if (e.Cached) return;
         e.Cached = true;
-        e.Area = area;
+        areas[slot] = area;
         cachedCount++;
     }
 
@@ -183,8 +190,8 @@ internal sealed class StillnessTracker
         ref var e = ref entries[slot];
         e.Cached = false;
         cachedCount--;
-        if (PictureValid) Damage.Add(e.Area);
-        e.Area = default;
+        if (PictureValid) Damage.Add(areas[slot]);
+        areas[slot] = default;
     }
 
     public void Invalidate()
