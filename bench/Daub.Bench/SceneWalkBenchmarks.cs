@@ -79,11 +79,15 @@ public class SceneWalkBenchmarks
         return walk.Opaque.Count;
     }
 
-    /// <summary>Runs <paramref name="frames"/> followed frames outside BenchmarkDotNet, for an instruction count under callgrind.</summary>
-    public static void Loop(int frames)
+    /// <summary>Runs <paramref name="frames"/> frames outside BenchmarkDotNet, for an instruction count under callgrind.</summary>
+    public static void Loop(int frames, bool fresh)
     {
         var b = new SceneWalkBenchmarks();
         b.Setup();
-        for (var i = 0; i < frames; i++) b.Follow();
+        for (var i = 0; i < frames; i++)
+        {
+            if (fresh) b.Fresh();
+            else b.Follow();
+        }
     }
 }

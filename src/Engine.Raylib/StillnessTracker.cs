@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.RaylibBackend;
 
@@ -75,9 +76,28 @@ internal sealed class StillnessTracker
     /// transform has not changed since (by <see cref="Transform.Version"/>) and neither has its look,
     /// <paramref name="changed"/> is set and <see cref="Place"/> must follow with its world matrix.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Observe(MeshRenderer renderer, int transformVersion, in RendererLook look, out bool changed)
     {
         var slot = SlotOf(renderer);
+        if (slot >= 0)
+        {
+            ref var e = ref entries[slot];
+            if (e.Seen != pass && e.TransformVersion == transformVersion && e.Look.Same(look))
+            {
+                e.Seen = pass;
+                seenThisPass++;
+                if (e.StillFrames < int.MaxValue) e.StillFrames++;
+                changed = false;
+                return slot;
+            }
+        }
+        return ObserveChange(renderer, slot, transformVersion, look, out changed);
+    }
+
+    // A renderer new, seen twice this frame, or changed.
+    private int ObserveChange(MeshRenderer renderer, int slot, int transformVersion, in RendererLook look, out bool changed)
+    {
         if (slot < 0)
         {
             slot = freeSlots.Count > 0 ? freeSlots.Pop() : used++;
@@ -99,12 +119,12 @@ internal sealed class StillnessTracker
         if (e.Seen == pass) return slot;
         e.Seen = pass;
         seenThisPass++;
-        if (e.TransformVersion == transformVersion && e.Look == look)
+        if (e.TransformVersion == transformVersion && e.Look.Same(look))
         {
             if (e.StillFrames < int.MaxValue) e.StillFrames++;
             return slot;
         }
-        e.LookChanged = e.Look != look;
+        e.LookChanged = !e.Look.Same(look);
         e.TransformVersion = transformVersion;
         e.Look = look;
         changed = true;
@@ -134,10 +154,15 @@ internal sealed class StillnessTracker
         if (e.Cached) Uncache(slot);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SlotOf(MeshRenderer renderer)
     {
         var hint = renderer.BackendSlot;
-        if ((uint)hint < (uint)used && entries[hint].Renderer == renderer) return hint;
+        return (uint)hint < (uint)used && entries[hint].Renderer == renderer ? hint : LookUp(renderer);
+    }
+
+    private int LookUp(MeshRenderer renderer)
+    {
         if (!slots.TryGetValue(renderer, out var slot)) return -1;
         renderer.BackendSlot = slot;
         return slot;

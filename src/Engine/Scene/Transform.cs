@@ -113,7 +113,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            if (dirty) Refresh();
             return version;
         }
     }
