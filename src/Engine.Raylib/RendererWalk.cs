@@ -33,15 +33,15 @@ internal sealed class RendererWalk(MeshLibrary meshes, StillnessTracker tracker)
     private Matrix4x4 lastViewProjection;
     private int viewStamp;
 
-    /// <summary>The tracking slots of the opaque renderers in view, in the order of the renderer list.</summary>
-    public List<int> Opaque { get; } = new(2048);
+    /// <summary>The opaque renderers in view, in the order of the renderer list.</summary>
+    public List<FrameItem> Opaque { get; } = new(2048);
 
     /// <summary>
     /// Those of <see cref="Opaque"/> not in the cached picture when observed. Renderers leave the picture
     /// only while observed; later in the frame they can only join it (a new whole picture takes in only
     /// settled ones, which were in it or are here), so what is drawn live is among these.
     /// </summary>
-    public List<int> Live { get; } = new(2048);
+    public List<FrameItem> Live { get; } = new(2048);
 
     public List<TransparentItem> Transparent { get; } = new(64);
 
@@ -94,8 +94,8 @@ internal sealed class RendererWalk(MeshLibrary meshes, StillnessTracker tracker)
                 Transparent.Add(new TransparentItem(r, slot, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
                 continue;
             }
-            Opaque.Add(slot);
-            if (!tracker.IsCached(slot)) Live.Add(slot);
+            Opaque.Add(new FrameItem(slot, r));
+            if (!tracker.IsCached(slot)) Live.Add(new FrameItem(slot, r));
         }
     }
 

@@ -234,15 +234,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = PictureInUse ? walk.Live : walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            if (!PictureInUse || !tracker.IsCached(items[i])) AddTo(batches, items[i]);
+            if (!PictureInUse || !tracker.IsCached(items[i].Slot)) AddTo(batches, items[i]);
         }
     }
 
-    private void AddTo(InstanceBatcher target, int slot)
+    // From the renderer itself: a dropped picture forgets what the tracker knew, not this frame's items.
+    private void AddTo(InstanceBatcher target, in FrameItem item)
     {
-        ref readonly var look = ref tracker.LookOf(slot);
-        ref readonly var placed = ref walk.PlacementOf(slot);
-        target.Add(look.Mesh, look.Material, placed.Mirrored, placed.Transform);
+        ref readonly var placed = ref walk.PlacementOf(item.Slot);
+        target.Add(item.Renderer.Mesh, item.Renderer.SharedMaterial ?? DefaultMaterial, placed.Mirrored, placed.Transform);
     }
 
     private void UpdatePicture(Camera camera)
@@ -257,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
-            var slot = items[i];
+            var slot = items[i].Slot;
             if (!tracker.IsSettled(slot) || tracker.IsCached(slot)) continue;
             var area = AreaOf(slot);
             tracker.MarkCached(slot, area);
@@ -278,7 +278,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
-            if (!tracker.IsCached(items[i])) area = area.Union(AreaOf(items[i]));
+            if (!tracker.IsCached(items[i].Slot)) area = area.Union(AreaOf(items[i].Slot));
         }
         var transparent = walk.Transparent;
         for (var i = 0; i < transparent.Count; i++) area = area.Union(AreaOf(walk.PlacementOf(transparent[i].Slot).Bounds));
@@ -307,8 +307,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            var slot = items[i];
-            if (tracker.IsSettled(slot) && !tracker.IsCached(slot)) triangles += meshes.Get(tracker.LookOf(slot).Mesh).TriangleCount;
+            var slot = items[i].Slot;
+            if (tracker.IsSettled(slot) && !tracker.IsCached(slot)) triangles += meshes.Get(items[i].Renderer.Mesh).TriangleCount;
         }
         return triangles;
     }
@@ -320,9 +320,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            var slot = items[i];
+            var slot = items[i].Slot;
             if (!tracker.IsSettled(slot)) continue;
-            AddTo(pictureBatches, slot);
+            AddTo(pictureBatches, items[i]);
             tracker.MarkCached(slot, AreaOf(slot));
         }
         DrawIntoPicture(camera, picture!.Whole);
@@ -335,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            if (tracker.IsCached(items[i]) && tracker.AreaOf(items[i]).Overlaps(area)) AddTo(pictureBatches, items[i]);
+            if (tracker.IsCached(items[i].Slot) && tracker.AreaOf(items[i].Slot).Overlaps(area)) AddTo(pictureBatches, items[i]);
         }
         DrawIntoPicture(camera, area);
     }

@@ -183,9 +183,6 @@ internal sealed class StillnessTracker
         }
     }
 
-    /// <summary>The mesh, material and layer a renderer was last observed with.</summary>
-    public ref readonly RendererLook LookOf(int slot) => ref entries[slot].Look;
-
     public bool IsSettled(int slot) => entries[slot].StillFrames >= SettleFrames;
 
     public bool IsCached(int slot) => entries[slot].Cached;

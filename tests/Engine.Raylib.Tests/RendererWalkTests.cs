@@ -45,14 +45,13 @@ public class RendererWalkTests
         var inView = SceneRenderer.InMask(SeenLayers, r.SceneObject.Layer) && new Frustum(viewProjection).Intersects(new Box(world.Translation, Vector3.Zero));
         var opaque = mat.Color.a >= 0.999f;
         var slot = r.BackendSlot;
-        Assert.Equal(inView && opaque, walk.Opaque.Contains(slot));
-        Assert.Equal(inView && opaque && !tracker.IsCached(slot), walk.Live.Contains(slot));
+        Assert.Equal(inView && opaque, walk.Opaque.Contains(new FrameItem(slot, r)));
+        Assert.Equal(inView && opaque && !tracker.IsCached(slot), walk.Live.Contains(new FrameItem(slot, r)));
         Assert.Equal(inView && !opaque, walk.Transparent.Any(t => t.Renderer == r));
         ref readonly var placed = ref walk.PlacementOf(slot);
         Assert.Equal(NativeConvert.ToRaylib(world), placed.Transform);
         Assert.Equal(world.Translation, placed.Bounds.Center);
         Assert.Equal(mirrored, placed.Mirrored);
-        Assert.Equal(new RendererLook(r.Mesh, mat, mat.Version, mat.Glossiness, mat.Shading, r.SceneObject.Layer), tracker.LookOf(slot));
     }
 
     public static TheoryData<string> Changes => new()
@@ -117,10 +116,10 @@ public class RendererWalkTests
         var near = Add(stone, position: new Vec3(0.5f, 0, 0));
         var far = Add(stone, position: new Vec3(2.5f, 0, 0));
         for (var i = 0; i <= Settle; i++) Frame();
-        Assert.Equal([near.BackendSlot], walk.Opaque);
+        Assert.Equal([near], walk.Opaque.Select(x => x.Renderer));
         viewProjection = Matrix4x4.CreateTranslation(-2, 0, 0);
         Frame();
-        Assert.Equal([far.BackendSlot], walk.Opaque);
+        Assert.Equal([far], walk.Opaque.Select(x => x.Renderer));
         Assert.True(tracker.IsSettled(far.BackendSlot), "the renderers themselves kept still");
     }
 
