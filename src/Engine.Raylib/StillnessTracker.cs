@@ -119,11 +119,6 @@ internal sealed class StillnessTracker
         if (e.Seen == pass) return slot;
         e.Seen = pass;
         seenThisPass++;
-        if (e.TransformVersion == transformVersion && e.Look.Same(look))
-        {
-            if (e.StillFrames < int.MaxValue) e.StillFrames++;
-            return slot;
-        }
         e.LookChanged = !e.Look.Same(look);
         e.TransformVersion = transformVersion;
         e.Look = look;
