@@ -26,20 +26,19 @@ internal sealed class GroundMarks
         }
     }
 
-    public void Draw(int mask, in Frustum frustum, Vec3 lightDirection)
+    /// <param name="casters">The spheres casting a shadow that the camera's mask sees.</param>
+    public void Draw(List<MeshRenderer> casters, int mask, in Frustum frustum, Vec3 lightDirection)
     {
-        DrawShadows(mask, frustum, lightDirection);
+        DrawShadows(casters, frustum, lightDirection);
         DrawTrails(mask);
     }
 
-    private void DrawShadows(int mask, in Frustum frustum, Vec3 lightDirection)
+    private void DrawShadows(List<MeshRenderer> casters, in Frustum frustum, Vec3 lightDirection)
     {
-        var renderers = RenderWorld.MeshRenderers;
         var begun = false;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < casters.Count; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh != PrimitiveMesh.Sphere || !r.CastShadows || !SceneRenderer.InMask(mask, r.SceneObject.Layer)) continue;
+            var r = casters[i];
             var p = r.Transform.Position;
             var s = r.Transform.LossyScale;
             var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));

@@ -38,9 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatcher batches = new();
     private readonly InstanceBatcher pictureBatches = new();
     private readonly StillnessTracker tracker = new(SettleFrames);
-    private readonly List<FrameItem> items = new(1024);
+    private readonly RendererWalk walk;
     private readonly GroundMarks marks = new();
-    private readonly List<TransparentItem> transparent = new(64);
     private readonly ParticlePass particles = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
@@ -56,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GlFunctions? gl;
     private int trianglesSinceFlush;
     private bool cullingMirrored;
+
+    public SceneRenderer() => walk = new RendererWalk(meshes, tracker);
 
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
 
@@ -106,9 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(camera);
         var mask = camera.CullingMask;
         var cameraPosition = camera.Transform.Position;
-        transparent.Clear();
         batches.Begin();
-        items.Clear();
         PictureInUse = false;
         var caching = compose && PreparePicture();
         if (caching)
@@ -118,34 +117,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else tracker.Reset();
 
-        var renderers = RenderWorld.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mat = r.SharedMaterial ?? DefaultMaterial;
-            var world = WorldMatrix(r, out var mirrored);
-            var layer = r.SceneObject.Layer;
-            var slot = caching ? tracker.Observe(r, new RendererState(world, r.Mesh, mat, mat.Version, mat.Glossiness, mat.Shading, layer)) : -1;
-            if (!InMask(mask, layer)) continue;
-            var bounds = meshes.Bounds(r.Mesh).Transformed(world);
-            if (!frustum.Intersects(bounds)) continue;
-            if (mat.Color.a < 0.999f)
-            {
-                transparent.Add(new TransparentItem(r, Vec3.DistanceSquared(r.Transform.Position, cameraPosition)));
-                continue;
-            }
-            if (caching) items.Add(new FrameItem(slot, r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world), bounds));
-            else batches.Add(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
-        }
+        if (caching) walk.Follow(RenderWorld.MeshRenderers, mask, frustum, viewProjection, cameraPosition);
+        else walk.Batch(RenderWorld.MeshRenderers, mask, frustum, cameraPosition, batches);
         if (caching) ComposeFromPicture(camera);
         else if (compose) RaylibBackend.Clear(camera);
         DrawOpaque(batches);
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        marks.Draw(mask, frustum, lightDirection);
+        marks.Draw(walk.ShadowCasters, mask, frustum, lightDirection);
         Rlgl.DrawRenderBatchActive();
 
+        var transparent = walk.Transparent;
         if (transparent.Count > 0)
         {
             StableSort.Sort(transparent, BackToFrontComparer.Instance);
@@ -248,12 +231,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DropPicture();
         }
         if (!PictureInUse) RaylibBackend.Clear(camera);
+        var items = PictureInUse ? walk.Live : walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (!PictureInUse || !tracker.IsCached(item.Slot)) batches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
+            if (!PictureInUse || !tracker.IsCached(items[i].Slot)) AddTo(batches, items[i]);
         }
-        items.Clear();
+    }
+
+    // From the renderer itself: a dropped picture forgets what the tracker knew, not this frame's items.
+    private void AddTo(InstanceBatcher target, in FrameItem item)
+    {
+        ref readonly var placed = ref walk.PlacementOf(item.Slot);
+        target.Add(item.Renderer.Mesh, item.Renderer.SharedMaterial ?? DefaultMaterial, placed.Mirrored, placed.Transform);
     }
 
     private void UpdatePicture(Camera camera)
@@ -265,12 +254,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         // What has kept still since the picture was drawn joins it where it lies.
+        var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (!tracker.IsSettled(item.Slot) || tracker.IsCached(item.Slot)) continue;
-            var area = AreaOf(item);
-            tracker.MarkCached(item.Slot, area);
+            var slot = items[i].Slot;
+            if (!tracker.IsSettled(slot) || tracker.IsCached(slot)) continue;
+            var area = AreaOf(slot);
+            tracker.MarkCached(slot, area);
             tracker.Damage.Add(area);
         }
         var damage = tracker.Damage;
@@ -285,21 +275,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private PixelRect LiveDepthArea(int mask)
     {
         var area = default(PixelRect);
+        var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
-            if (!tracker.IsCached(items[i].Slot)) area = area.Union(AreaOf(items[i]));
+            if (!tracker.IsCached(items[i].Slot)) area = area.Union(AreaOf(items[i].Slot));
         }
-        for (var i = 0; i < transparent.Count; i++)
-        {
-            var r = transparent[i].Renderer;
-            area = area.Union(AreaOf(meshes.Bounds(r.Mesh).Transformed(WorldMatrix(r, out _))));
-        }
-        var renderers = RenderWorld.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh == PrimitiveMesh.Sphere && r.CastShadows && InMask(mask, r.SceneObject.Layer)) area = area.Union(AreaOf(GroundMarks.ShadowReach(r)));
-        }
+        var transparent = walk.Transparent;
+        for (var i = 0; i < transparent.Count; i++) area = area.Union(AreaOf(walk.PlacementOf(transparent[i].Slot).Bounds));
+        var casters = walk.ShadowCasters;
+        for (var i = 0; i < casters.Count; i++) area = area.Union(AreaOf(GroundMarks.ShadowReach(casters[i])));
         var trails = RenderWorld.Trails;
         for (var i = 0; i < trails.Count; i++)
         {
@@ -315,15 +299,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private PixelRect AreaOf(in Box bounds) => PixelRect.Covering(bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);
 
-    private PixelRect AreaOf(in FrameItem item) => AreaOf(item.Bounds);
+    private PixelRect AreaOf(int slot) => AreaOf(walk.PlacementOf(slot).Bounds);
 
     private int SettledOutsidePicture()
     {
         var triangles = 0;
+        var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (tracker.IsSettled(item.Slot) && !tracker.IsCached(item.Slot)) triangles += meshes.Get(item.Mesh).TriangleCount;
+            var slot = items[i].Slot;
+            if (tracker.IsSettled(slot) && !tracker.IsCached(slot)) triangles += meshes.Get(items[i].Renderer.Mesh).TriangleCount;
         }
         return triangles;
     }
@@ -332,12 +317,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         tracker.BeginPicture();
         pictureBatches.Begin();
+        var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (!tracker.IsSettled(item.Slot)) continue;
-            pictureBatches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
-            tracker.MarkCached(item.Slot, AreaOf(item));
+            var slot = items[i].Slot;
+            if (!tracker.IsSettled(slot)) continue;
+            AddTo(pictureBatches, items[i]);
+            tracker.MarkCached(slot, AreaOf(slot));
         }
         DrawIntoPicture(camera, picture!.Whole);
     }
@@ -346,11 +332,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void RedrawArea(Camera camera, in PixelRect area)
     {
         pictureBatches.Begin();
+        var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (tracker.IsCached(item.Slot) && tracker.AreaOf(item.Slot).Overlaps(area))
-                pictureBatches.Add(item.Mesh, item.Material, item.Mirrored, item.Transform);
+            if (tracker.IsCached(items[i].Slot) && tracker.AreaOf(items[i].Slot).Overlaps(area)) AddTo(pictureBatches, items[i]);
         }
         DrawIntoPicture(camera, area);
     }
@@ -372,18 +357,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         trianglesSinceFlush = 0;
     }
 
-    private Matrix4x4 WorldMatrix(MeshRenderer r, out bool mirrored)
-    {
-        var world = r.Transform.LocalToWorldMatrix;
-        if (MeshLibrary.HasOffset(r.Mesh)) world = meshes.Offset(r.Mesh) * world;
-        // A negative scale turns the mesh inside out, so its front faces wind the other way round.
-        mirrored = Determinant3(world) < 0f;
-        return world;
-    }
-
     private void DrawRenderer(MeshRenderer r, Material mat)
     {
-        var world = WorldMatrix(r, out var mirrored);
+        var world = walk.WorldMatrix(r, out var mirrored);
         DrawSingle(r.Mesh, mat, mirrored, NativeConvert.ToRaylib(world));
     }
 
@@ -448,11 +424,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cullingMirrored = mirrored;
         Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
     }
-
-    private static float Determinant3(in Matrix4x4 m) =>
-        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
-        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
-        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     public void Dispose()
     {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Engine.RaylibBackend;
 
 /// <summary>
@@ -8,13 +11,18 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class StillnessTracker
 {
+    // What every frame reads of every renderer; where it is and what it covers in the picture are kept
+    // apart, as a frame reads those only of the few that changed.
     private struct Entry
     {
-        public RendererState State;
+        public MeshRenderer? Renderer;
+        public int TransformVersion;
+        public RendererLook Look;
         public int StillFrames;
         public int Seen;
         public bool Cached;
-        public PixelRect Area;
+        public bool Fresh;
+        public bool LookChanged;
     }
 
     // Room for every renderer of the largest maze (a wall or tile per cell, coins, props) from the
@@ -23,10 +31,12 @@ internal sealed class StillnessTracker
 
     private readonly Dictionary<MeshRenderer, int> slots = new(ExpectedRenderers);
     private readonly Stack<int> freeSlots = new(ExpectedRenderers);
-    private readonly List<MeshRenderer> gone = new(ExpectedRenderers);
     private Entry[] entries = new Entry[ExpectedRenderers];
+    private Matrix4x4[] worlds = new Matrix4x4[ExpectedRenderers];
+    private PixelRect[] areas = new PixelRect[ExpectedRenderers];
     private int used;
     private int pass;
+    private int seenThisPass;
     private ViewState view;
     private int viewStillFrames = -1;
     private int cachedCount;
@@ -44,9 +54,13 @@ internal sealed class StillnessTracker
 
     public bool ViewSettled => viewStillFrames >= SettleFrames;
 
+    /// <summary>One past the highest slot in use.</summary>
+    public int SlotCount => used;
+
     public void BeginFrame(in ViewState current)
     {
         pass++;
+        seenThisPass = 0;
         if (viewStillFrames >= 0 && current == view)
         {
             viewStillFrames++;
@@ -57,47 +71,111 @@ internal sealed class StillnessTracker
         Invalidate();
     }
 
-    /// <summary>Records this frame's state of a renderer; the slot identifies it until it is gone.</summary>
-    public int Observe(MeshRenderer renderer, in RendererState state)
+    /// <summary>
+    /// Records that a renderer is there this frame; the slot identifies it until it is gone. Unless its
+    /// transform has not changed since (by <see cref="Transform.Version"/>) and neither has its look,
+    /// <paramref name="changed"/> is set and <see cref="Place"/> must follow with its world matrix.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Observe(MeshRenderer renderer, int transformVersion, in RendererLook look, out bool changed)
     {
-        if (!slots.TryGetValue(renderer, out var slot))
+        var slot = SlotOf(renderer);
+        if (slot >= 0)
+        {
+            ref var e = ref entries[slot];
+            if (e.Seen != pass && e.TransformVersion == transformVersion && e.Look.Same(look))
+            {
+                e.Seen = pass;
+                seenThisPass++;
+                if (e.StillFrames < int.MaxValue) e.StillFrames++;
+                changed = false;
+                return slot;
+            }
+        }
+        return ObserveChange(renderer, slot, transformVersion, look, out changed);
+    }
+
+    // A renderer new, seen twice this frame, or changed.
+    private int ObserveChange(MeshRenderer renderer, int slot, int transformVersion, in RendererLook look, out bool changed)
+    {
+        if (slot < 0)
         {
             slot = freeSlots.Count > 0 ? freeSlots.Pop() : used++;
-            if (slot == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-            entries[slot] = new Entry { State = state, Seen = pass };
+            if (slot == entries.Length)
+            {
+                Array.Resize(ref entries, entries.Length * 2);
+                Array.Resize(ref worlds, entries.Length);
+                Array.Resize(ref areas, entries.Length);
+            }
+            entries[slot] = new Entry { Renderer = renderer, TransformVersion = transformVersion, Look = look, Seen = pass, Fresh = true };
             slots.Add(renderer, slot);
+            renderer.BackendSlot = slot;
+            seenThisPass++;
+            changed = true;
             return slot;
         }
         ref var e = ref entries[slot];
+        changed = false;
         if (e.Seen == pass) return slot;
         e.Seen = pass;
-        if (e.State == state)
+        seenThisPass++;
+        e.LookChanged = !e.Look.Same(look);
+        e.TransformVersion = transformVersion;
+        e.Look = look;
+        changed = true;
+        return slot;
+    }
+
+    /// <summary>
+    /// Where a renderer that <see cref="Observe"/> found changed now is. A transform touched without
+    /// moving keeps it still; a move or a new look starts its stillness over and takes it out of the picture.
+    /// </summary>
+    public void Place(int slot, in Matrix4x4 world)
+    {
+        ref var e = ref entries[slot];
+        if (e.Fresh)
+        {
+            e.Fresh = false;
+            worlds[slot] = world;
+            return;
+        }
+        if (!e.LookChanged && worlds[slot].Equals(world))
         {
             if (e.StillFrames < int.MaxValue) e.StillFrames++;
-            return slot;
+            return;
         }
-        e.State = state;
+        worlds[slot] = world;
         e.StillFrames = 0;
         if (e.Cached) Uncache(slot);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SlotOf(MeshRenderer renderer)
+    {
+        var hint = renderer.BackendSlot;
+        return (uint)hint < (uint)used && entries[hint].Renderer == renderer ? hint : LookUp(renderer);
+    }
+
+    private int LookUp(MeshRenderer renderer)
+    {
+        if (!slots.TryGetValue(renderer, out var slot)) return -1;
+        renderer.BackendSlot = slot;
         return slot;
     }
 
     /// <summary>Forgets renderers not seen this frame; one that was in the cached picture makes it stale.</summary>
     public void EndFrame()
     {
-        foreach (var (renderer, slot) in slots)
+        if (seenThisPass == slots.Count) return;
+        for (var slot = 0; slot < used; slot++)
         {
-            if (entries[slot].Seen != pass) gone.Add(renderer);
-        }
-        for (var i = 0; i < gone.Count; i++)
-        {
-            var slot = slots[gone[i]];
-            if (entries[slot].Cached) Uncache(slot);
-            entries[slot] = default;
-            slots.Remove(gone[i]);
+            ref var e = ref entries[slot];
+            if (e.Renderer is null || e.Seen == pass) continue;
+            if (e.Cached) Uncache(slot);
+            slots.Remove(e.Renderer);
+            e = default;
             freeSlots.Push(slot);
         }
-        gone.Clear();
     }
 
     public bool IsSettled(int slot) => entries[slot].StillFrames >= SettleFrames;
@@ -105,7 +183,7 @@ internal sealed class StillnessTracker
     public bool IsCached(int slot) => entries[slot].Cached;
 
     /// <summary>The pixels a renderer covers in the picture; empty when it is not in it.</summary>
-    public PixelRect AreaOf(int slot) => entries[slot].Cached ? entries[slot].Area : default;
+    public PixelRect AreaOf(int slot) => entries[slot].Cached ? areas[slot] : default;
 
     /// <summary>Starts a new picture: nothing is in it until <see cref="MarkCached"/>.</summary>
     public void BeginPicture()
@@ -120,7 +198,7 @@ internal sealed class StillnessTracker
         ref var e = ref entries[slot];
         if (e.Cached) return;
         e.Cached = true;
-        e.Area = area;
+        areas[slot] = area;
         cachedCount++;
     }
 
@@ -129,8 +207,8 @@ internal sealed class StillnessTracker
         ref var e = ref entries[slot];
         e.Cached = false;
         cachedCount--;
-        if (PictureValid) Damage.Add(e.Area);
-        e.Area = default;
+        if (PictureValid) Damage.Add(areas[slot]);
+        areas[slot] = default;
     }
 
     public void Invalidate()

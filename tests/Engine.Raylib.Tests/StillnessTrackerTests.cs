@@ -14,21 +14,32 @@ public class StillnessTrackerTests
     private static ViewState View(float x) =>
         new(Matrix4x4.CreateTranslation(x, 0, 0), Matrix4x4.Identity, -1, Color.Black, -Vec3.UnitY, Vec3.One, Vec3.One, Vec3.One, 320, 480);
 
-    private static RendererState At(float x, Material? material = null) =>
-        new(Matrix4x4.CreateTranslation(x, 0, 0), PrimitiveMesh.Cube, material ?? Stone, (material ?? Stone).Version, 0f, ShadingModel.Lit, 0);
+    // Where a renderer is and how it looks; its transform is moved there when the place differs.
+    private readonly record struct State(Vec3 Place, RendererLook Look);
+
+    private static State At(float x, Material? material = null) =>
+        new(new Vec3(x, 0, 0), new RendererLook(PrimitiveMesh.Cube, material ?? Stone, (material ?? Stone).Version, 0f, ShadingModel.Lit, 0));
 
     private static MeshRenderer NewRenderer() => new SceneObject("r").AddComponent<MeshRenderer>();
 
-    // One frame of the tracker's life: the view, then each renderer with its state.
-    private static int[] Frame(StillnessTracker t, ViewState view, params (MeshRenderer R, RendererState S)[] seen)
+    // One frame of the tracker's life: the view, then each renderer with its state, observed as the renderer walk does.
+    private static int[] Frame(StillnessTracker t, ViewState view, params (MeshRenderer R, State S)[] seen)
     {
         t.BeginFrame(view);
-        var slots = seen.Select(x => t.Observe(x.R, x.S)).ToArray();
+        var slots = seen.Select(x => Observe(t, x.R, x.S)).ToArray();
         t.EndFrame();
         return slots;
     }
 
-    private static (StillnessTracker Tracker, int Slot) CachedAfterSettling(MeshRenderer r, RendererState s)
+    private static int Observe(StillnessTracker t, MeshRenderer r, State s)
+    {
+        if (r.Transform.Position != s.Place) r.Transform.Position = s.Place;
+        var slot = t.Observe(r, r.Transform.Version, s.Look, out var changed);
+        if (changed) t.Place(slot, r.Transform.LocalToWorldMatrix);
+        return slot;
+    }
+
+    private static (StillnessTracker Tracker, int Slot) CachedAfterSettling(MeshRenderer r, State s)
     {
         var t = new StillnessTracker(Settle);
         var slot = 0;
@@ -55,18 +66,19 @@ public class StillnessTrackerTests
 
     public static TheoryData<string> Changes => new() { "moved", "recoloured", "other material", "other mesh", "glossier", "unlit", "other layer" };
 
-    private static RendererState Changed(string change)
+    private static State Changed(string change)
     {
         var s = At(0);
+        var look = s.Look;
         return change switch
         {
-            "moved" => s with { World = Matrix4x4.CreateTranslation(0, 0.001f, 0) },
-            "recoloured" => s with { Version = s.Version + 1 },
-            "other material" => s with { Material = new Material("stone", Color.Gray) },
-            "other mesh" => s with { Mesh = PrimitiveMesh.RoundedCube },
-            "glossier" => s with { Glossiness = 0.5f },
-            "unlit" => s with { Shading = ShadingModel.Unlit },
-            _ => s with { Layer = 3 },
+            "moved" => s with { Place = new Vec3(0, 0.001f, 0) },
+            "recoloured" => s with { Look = look with { Version = look.Version + 1 } },
+            "other material" => s with { Look = look with { Material = new Material("stone", Color.Gray) } },
+            "other mesh" => s with { Look = look with { Mesh = PrimitiveMesh.RoundedCube } },
+            "glossier" => s with { Look = look with { Glossiness = 0.5f } },
+            "unlit" => s with { Look = look with { Shading = ShadingModel.Unlit } },
+            _ => s with { Look = look with { Layer = 3 } },
         };
     }
 
@@ -85,6 +97,34 @@ public class StillnessTrackerTests
         Assert.False(t.IsCached(slot));
         Assert.Equal(default, t.AreaOf(slot));
         Assert.False(t.IsSettled(slot));
+    }
+
+    [Fact]
+    public void A_transform_set_to_where_it_already_is_keeps_the_renderer_in_the_picture()
+    {
+        var r = NewRenderer();
+        var (t, slot) = CachedAfterSettling(r, At(0));
+        r.Transform.Position = Vec3.Zero;
+        Frame(t, Still, (r, At(0)));
+        Assert.True(t.IsCached(slot) && t.IsSettled(slot));
+        Assert.True(t.Damage.IsEmpty);
+    }
+
+    [Fact]
+    public void Two_trackers_following_the_same_renderer_each_settle_it()
+    {
+        var shared = NewRenderer();
+        var other = NewRenderer();
+        var a = new StillnessTracker(Settle);
+        var b = new StillnessTracker(Settle);
+        int sa = 0, sb = 0;
+        for (var i = 0; i <= Settle; i++)
+        {
+            sa = Frame(a, Still, (shared, At(0)))[0];
+            sb = Frame(b, Still, (other, At(5)), (shared, At(0)))[1];
+        }
+        Assert.NotEqual(sa, sb);
+        Assert.True(a.IsSettled(sa) && b.IsSettled(sb));
     }
 
     [Fact]
@@ -185,7 +225,7 @@ public class StillnessTrackerTests
         void Run(int frame)
         {
             t.BeginFrame(Still);
-            for (var i = 0; i < renderers.Length; i++) t.Observe(renderers[i], i % 50 == 0 ? At(frame) : states[i]);
+            for (var i = 0; i < renderers.Length; i++) Observe(t, renderers[i], i % 50 == 0 ? At(frame) : states[i]);
             t.EndFrame();
         }
         for (var f = 0; f < 5; f++) Run(f);

@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    // Where the backend last kept what it follows of this renderer from frame to frame; a hint it checks.
+    [NonSerialized] internal int BackendSlot = -1;
+
     protected internal override void OnEnable() => RenderWorld.MeshRenderers.Add(this);
     protected internal override void OnDisable() => RenderWorld.MeshRenderers.Remove(this);
 }

@@ -19,11 +19,14 @@ public abstract class Component
     internal bool destroyed;
     internal long sequence;
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("component is not attached");
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed => destroyed;
+
+    // Apart, so the getter above stays small enough to be inlined.
+    private static SceneObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
     internal void Attach(SceneObject owner) => sceneObject = owner;

@@ -15,6 +15,7 @@ public sealed class Transform
     private Quat worldRotation = Quat.Identity;
     private bool dirty = true;
     private static long hierarchyChanges;
+    private int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -110,6 +111,20 @@ public sealed class Transform
         {
             Refresh();
             return localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// Counts the changes that may have moved this transform in the world: its own, a parent's, a new
+    /// parent. Reading it brings the world matrix up to date, so the next change counts again; a caller
+    /// that keeps something derived from the matrix recomputes it only when this differs.
+    /// </summary>
+    internal int Version
+    {
+        get
+        {
+            if (dirty) Refresh();
+            return version;
         }
     }
 
@@ -247,6 +262,7 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        version++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

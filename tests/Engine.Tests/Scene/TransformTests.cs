@@ -81,4 +81,65 @@ public class TransformTests : EngineFixture
         o.Transform.LookAt(new Vec3(0, 0, 10));
         Near(Vec3.Normalize(new Vec3(0, -1, 1)), o.Transform.Forward);
     }
+
+    // Each case builds a small tree, names the transform watched and the change made to the tree; the
+    // watched transform's version is read before and after the change.
+    public static TheoryData<string, bool> VersionCases => new()
+    {
+        { "own position", true },
+        { "own rotation", true },
+        { "own scale", true },
+        { "parent moved", true },
+        { "grandparent moved twice, then once more after a read", true },
+        { "new child read before its matrix, then parent moved", true },
+        { "moved itself, then parent moved", true },
+        { "reparented in place", true },
+        { "reparented, world pose kept", true },
+        { "sibling moved", false },
+        { "child moved", false },
+        { "matrix read", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VersionCases))]
+    public void The_version_changes_whenever_the_world_matrix_may_have(string change, bool expected)
+    {
+        var grand = new SceneObject("g").Transform;
+        var parent = new SceneObject("p", grand).Transform;
+        var watched = new SceneObject("w", parent).Transform;
+        var sibling = new SceneObject("s", parent).Transform;
+        var child = new SceneObject("c", watched).Transform;
+        var elsewhere = new SceneObject("e").Transform;
+        elsewhere.Position = new Vec3(3, 0, 0);
+        var before = watched.Version;
+        switch (change)
+        {
+            case "own position": watched.LocalPosition = new Vec3(1, 0, 0); break;
+            case "own rotation": watched.LocalEulerAngles = new Vec3(0, 30, 0); break;
+            case "own scale": watched.LocalScale = new Vec3(2, 1, 1); break;
+            case "parent moved": parent.Position = new Vec3(0, 1, 0); break;
+            case "grandparent moved twice, then once more after a read":
+                grand.Position = new Vec3(1, 0, 0);
+                grand.Position = new Vec3(2, 0, 0);
+                before = watched.Version;
+                grand.Position = new Vec3(3, 0, 0);
+                break;
+            case "new child read before its matrix, then parent moved":
+                watched = new SceneObject("n", parent).Transform;
+                before = watched.Version;
+                parent.Position = new Vec3(0, 0, 1);
+                break;
+            case "moved itself, then parent moved":
+                watched.LocalPosition = new Vec3(0, 2, 0);
+                before = watched.Version;
+                parent.LocalScale = new Vec3(1, 3, 1);
+                break;
+            case "reparented in place": watched.SetParent(elsewhere, worldPositionStays: false); break;
+            case "reparented, world pose kept": watched.SetParent(elsewhere); break;
+            case "sibling moved": sibling.Position = new Vec3(5, 0, 0); break;
+            case "child moved": child.Position = new Vec3(5, 0, 0); break;
+            default: _ = watched.LocalToWorldMatrix; break;
+        }
+        Assert.Equal(expected, watched.Version != before);
+    }
 }
