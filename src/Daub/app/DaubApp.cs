@@ -65,7 +65,7 @@ public static class DaubApp
             // Nothing else touches the framework's state until the session starts; resetting it here, with
             // the reflection and type initialisers that takes, keeps it off the first picture's path.
             GameStatics.UnloadAll();
-            return (Prepared: GameSession.PrepareLoading(reading, null, out var prepareError), Error: prepareError);
+            return (Prepared: GameSession.PrepareFrom(reading, null, out var prepareError), Error: prepareError);
         });
 
         // Told to stop before there is anything to play or save: no window opens only to close again.
@@ -120,32 +120,18 @@ public static class DaubApp
         host.Recorder = recorder;
 
         Log.Info($"Daub started ({(options.Headless ? "headless" : "window")} {Screen.Width}x{Screen.Height}, data in {DataDirectory.Path})");
-        // The game's own files (levels, skins, effects, hints) are read once the first picture is up, so
-        // nothing competes with it for the cores, and checked each frame under the loading screen: a
-        // problem with them stops the run with its line as soon as it is known.
+        // The skins are checked while the first picture is made; a problem with them stops the run after it.
         host.FrameLimit = options.Frames;
         host.RunFrame();
-        reading.StartGameFiles();
-        bool? contentReady = null;
-        var contentProblem = "";
-        var badOption = false;
-        host.FrameMeasured += (_, _) =>
+        if (!session.SkinsReady(out var skinProblem, out var badOption))
         {
-            if (contentReady is not null) return;
-            contentReady = session.ContentReady(wait: false, out contentProblem, out badOption);
-            if (contentReady == true) session.StartSkinPreviews();
-            else if (contentReady == false) host.Quit();
-        };
-        host.Run(options.Frames);
-        recorder?.Dispose();
-        // A run shorter than the reading still reports a problem with the files.
-        contentReady ??= session.ContentReady(wait: true, out contentProblem, out badOption);
-        if (contentReady == false)
-        {
-            if (badOption) return LaunchOptions.ReportBadUsage(stderr, contentProblem);
-            stderr.WriteLine($"daub: {contentProblem}");
+            host.Shutdown();
+            if (badOption) return LaunchOptions.ReportBadUsage(stderr, skinProblem);
+            stderr.WriteLine($"daub: {skinProblem}");
             return ExitFailure;
         }
+        host.Run(options.Frames);
+        recorder?.Dispose();
 
         if (options.Screenshot is not null && !host.ScreenshotSaved)
         {

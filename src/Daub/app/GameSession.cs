@@ -9,83 +9,57 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     public static string LevelsFolder => ContentFolder.File("levels");
 
-    // What a run needs from disk, read and checked without touching the engine. The loading screen needs
-    // only the start-up settings; the game's own files (levels, skins, effects, hints) are first needed
-    // by the game scene, seconds later, so a window's start reads them once its first picture is up
-    // (ContentReady has their answer).
-    public sealed record Prepared(StartupSettings Startup, Reading Files);
+    // What a run needs from disk: read and checked without touching the engine, so it can happen on a
+    // worker thread while the window opens. The skins are not needed before the game scene, seconds
+    // later: their check goes on while the first picture is made (SkinsReady).
+    public sealed record Prepared(RollerLevelDatabase Database, StartupSettings Startup, ParticleTemplateFile.Set Effects, Task<(SkinContent? Content, string Error)> Skins)
+    {
+        public HintSettings Hints { get; init; } = HintSettings.Default;
+    }
 
     /// <summary>
-    /// The plain files a run reads, on workers: they touch no process-wide state, so they can be read
-    /// while that state is reset. The start-up settings' side files start at once, the game's own files
-    /// at <see cref="StartGameFiles"/>.
+    /// The plain files a run reads, started on workers: they touch no process-wide state, so they can be
+    /// read while that state is reset. <see cref="PrepareFrom"/> takes them.
     /// </summary>
     public sealed class Reading
     {
-        private readonly Lazy<GameFiles> game;
-
         internal Reading(string? levelsFolder)
         {
             var folder = levelsFolder ?? LevelsFolder;
-            Side = StartupSettings.StartReadingSideFiles();
-            game = new Lazy<GameFiles>(() => new GameFiles(folder));
-        }
-
-        internal StartupSettings.SideFiles Side { get; }
-
-        /// <summary>Starts reading the levels, skins, effects and hints; a second call changes nothing.</summary>
-        public void StartGameFiles() => _ = game.Value;
-
-        internal GameFiles Game => game.Value;
-    }
-
-    internal sealed class GameFiles
-    {
-        internal GameFiles(string levelsFolder)
-        {
-            Levels = Task.Run(() => LevelDatabaseLoader.LoadFolder(levelsFolder));
+            Levels = Task.Run(() => LevelDatabaseLoader.LoadFolder(folder));
             Skins = Task.Run(() => (Content: SkinCatalog.Read(null, out var skinError), Error: skinError));
+            Side = StartupSettings.StartReadingSideFiles();
             Effects = Task.Run(() => (Set: GameEffects.Load(GameEffects.DefaultPath, out var e), Error: e));
             Hints = Task.Run(() => (Settings: HintSettings.Load(HintSettings.DefaultPath, out var e), Error: e));
         }
 
         internal Task<LevelDatabaseLoadResult> Levels { get; }
         internal Task<(SkinContent? Content, string Error)> Skins { get; }
+        internal StartupSettings.SideFiles Side { get; }
         internal Task<(ParticleTemplateFile.Set? Set, string Error)> Effects { get; }
         internal Task<(HintSettings? Settings, string Error)> Hints { get; }
-
-        internal bool Read => Levels.IsCompleted && Skins.IsCompleted && Effects.IsCompleted && Hints.IsCompleted;
-
-        // The first problem in this order, or "" when the levels, effects and hints can be used.
-        internal string Problem()
-        {
-            var loaded = Levels.Result;
-            if (!loaded.Ok) return string.Join(Environment.NewLine, loaded.Errors);
-            var (effects, effectsError) = Effects.Result;
-            if (effects is null) return effectsError;
-            var (hints, hintsError) = Hints.Result;
-            return hints is null ? hintsError : "";
-        }
     }
 
     public static Reading StartReading(string? levelsFolder = null) => new(levelsFolder);
 
-    /// <summary>Everything read and checked before it returns, the game's own files included.</summary>
-    public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error)
-    {
-        var reading = StartReading(levelsFolder);
-        reading.StartGameFiles();
-        var prepared = PrepareLoading(reading, startupFile, out error);
-        if (prepared is null) return null;
-        error = reading.Game.Problem();
-        return error.Length == 0 ? prepared : null;
-    }
+    public static Prepared? Prepare(string? levelsFolder, string? startupFile, out string error) => PrepareFrom(StartReading(levelsFolder), startupFile, out error);
 
-    /// <summary>What the loading screen needs: the start-up settings, read and checked.</summary>
-    public static Prepared? PrepareLoading(Reading reading, string? startupFile, out string error)
+    // The files are read side by side; the error reported is still the first one in the order below.
+    public static Prepared? PrepareFrom(Reading reading, string? startupFile, out string error)
     {
-        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, reading.Side, out error);
-        return startup is null ? null : new Prepared(startup, reading);
+        var startup = StartupSettings.Load(startupFile ?? StartupSettings.DefaultPath, reading.Side, out var startupError);
+        var loaded = reading.Levels.Result;
+        if (!loaded.Ok)
+        {
+            error = string.Join(Environment.NewLine, loaded.Errors);
+            return null;
+        }
+        error = startupError;
+        if (startup is null) return null;
+        (var effects, error) = reading.Effects.Result;
+        if (effects is null) return null;
+        (var hints, error) = reading.Hints.Result;
+        return hints is null ? null : new Prepared(loaded.Database!, startup, effects, reading.Skins) { Hints = hints };
     }
 
     public bool Start(out string error)
@@ -99,8 +73,9 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
     /// <param name="staticsReset">The caller has just returned the process-wide state to the start itself.</param>
     public void Start(Prepared prepared, bool staticsReset = false)
     {
-        var startup = prepared.Startup;
+        var (database, startup, effects, _) = prepared;
         this.prepared = prepared;
+        GameEffects.Use(effects);
         // A fresh start for the framework's process-wide state (tests run the game more than once).
         if (!staticsReset) GameStatics.UnloadAll();
         GameController.StartLevelOverride = Options.StartLevel;
@@ -114,14 +89,7 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
             // Above every page from the first picture on, and kept for the whole run.
             if (CreativesPointerController.Instance is null) DemoPointerOverlay.Build(Options.DemoPointer);
         });
-        SceneManager.Register(GameScene.BuildIndex, "Game", scene =>
-        {
-            // Reached before the files were all read, the game waits for them; with a problem it builds
-            // nothing, and the run stops with that problem's line (see ContentReady).
-            if (ContentReady(wait: true, out _, out _) != true) return;
-            var game = prepared.Files.Game;
-            GameScene.Build(scene, game.Levels.Result.Database!, Options.Autoplay, catalog, game.Hints.Result.Settings!);
-        });
+        SceneManager.Register(GameScene.BuildIndex, "Game", scene => GameScene.Build(scene, database, Options.Autoplay, Skins(), prepared.Hints));
         SceneManager.LoadSceneNow(LoadingScene.BuildIndex);
     }
 
@@ -134,56 +102,38 @@ public sealed class GameSession(LaunchOptions options, string? levelsFolder = nu
 
     private Prepared? prepared;
     private SkinCatalog? catalog;
-    private bool? contentReady;
-    private string contentError = "";
-    private bool contentBadOption;
 
     /// <summary>
-    /// The game's own files' answer: true once they are read and can be used, false with the one line
-    /// that must stop the run (a broken level, effect, hint or skin file, or a --skin that names no skin:
-    /// <paramref name="badOption"/>), null while they are still being read and <paramref name="wait"/> is false.
+    /// After the first picture: the skins' check has its answer. A broken skin file gives its one line here
+    /// (the run must stop), as does a --skin that names no skin; otherwise the previews start drawing.
     /// </summary>
-    public bool? ContentReady(bool wait, out string error, out bool badOption)
+    public bool SkinsReady(out string error, out bool badOption)
     {
-        if (contentReady is null && prepared is not null)
+        badOption = false;
+        if (Skins() is null)
         {
-            var game = prepared.Files.Game;
-            if (!wait && !game.Read)
-            {
-                error = "";
-                badOption = false;
-                return null;
-            }
-            contentReady = CheckContent(game);
-        }
-        error = contentError;
-        badOption = contentBadOption;
-        return contentReady;
-    }
-
-    private bool CheckContent(GameFiles game)
-    {
-        contentError = game.Problem();
-        if (contentError.Length > 0) return false;
-        var (content, skinError) = game.Skins.Result;
-        if (content is null)
-        {
-            contentError = skinError;
+            error = prepared?.Skins.Result.Error ?? "the skins were not read";
             return false;
         }
+        var content = prepared!.Skins.Result.Content!;
         if (Options.Skin is { } skin && !content.Balls.Any(b => b.Id == skin) && !content.Environments.Any(e => e.Id == skin))
         {
-            contentBadOption = true;
-            contentError = $"--skin: '{skin}' is not a skin id ({string.Join(", ", content.Balls.Select(b => b.Id).Concat(content.Environments.Select(e => e.Id)))})";
+            badOption = true;
+            error = $"--skin: '{skin}' is not a skin id ({string.Join(", ", content.Balls.Select(b => b.Id).Concat(content.Environments.Select(e => e.Id)))})";
             return false;
         }
-        GameEffects.Use(game.Effects.Result.Set!);
-        catalog = new SkinCatalog(content);
+        error = "";
+        SkinPreviews.Create(catalog!);
         return true;
     }
 
-    /// <summary>Once the content is ready: the skin previews start drawing.</summary>
-    public void StartSkinPreviews() => SkinPreviews.Create(catalog!);
+    // The game's skins, once read; none when they could not be (SkinsReady says why).
+    private SkinCatalog? Skins()
+    {
+        if (catalog is not null || prepared is null) return catalog;
+        var (content, _) = prepared.Skins.Result;
+        return catalog = content is null ? null : new SkinCatalog(content);
+    }
 
     // The level is built and nothing covers it: a swipe now moves the ball.
     public bool IsPlayable => LevelController.CurrentLevel is not null && GameController.Instance is not null && !LoadingScene.ScreenShown;
