@@ -51,15 +51,25 @@ public sealed class ContentChecksEndToEndTests : IDisposable
         Assert.Equal($"daub: {file}: skins[1] \"ball_pearl\": parts[0].color: 'pearly' is not a colour like #RRGGBB", line);
     }
 
-    [Fact]
-    public void A_broken_level_is_named_where_the_game_read_it()
+    // A broken level stops the start with its one line in every kind of run: headless, a single frame, a window.
+    [Theory]
+    [InlineData("--headless", "--frames", "600")]
+    [InlineData("--headless", "--frames", "1")]
+    public void A_broken_level_is_named_where_the_game_read_it(params string[] args) => AssertBrokenLevelStops(args);
+
+    [GameWindowFact(needsXdotool: false)]
+    public void A_broken_level_stops_a_window_run_with_one_line() =>
+        AssertBrokenLevelStops("--window", "540x960", "--frames", "600");
+
+    private void AssertBrokenLevelStops(params string[] args)
     {
         var level = Content(Path.Combine("levels", "003.txt"));
         var lines = File.ReadAllLines(level);
         lines[2] = "zzz";
         File.WriteAllLines(level, lines);
 
-        var exit = RunCopy();
+        using var game = new GameProcess { Program = Path.Combine(copy, "Daub.dll") };
+        var exit = game.Start(args).WaitForExit();
 
         Assert.True(exit.ExitCode == 1, exit.Describe());
         Assert.Equal($"daub: {level}:3: unknown character 'z' at column 1", Assert.Single(exit.StderrLines));
