@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 
 /// <summary>Start-up of the process: options, data directory, log, backend, the frame loop and the exit line.</summary>
@@ -37,7 +38,11 @@ public static class DaubApp
             window?.Dispose();
             return LaunchOptions.ReportBadUsage(stderr, levelProblem);
         }
-        if (!options.Headless) JitWarmup.Start(typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly);
+        Assembly[] gameCode = [typeof(Engine.RaylibBackend.RaylibBackend).Assembly, typeof(SceneObject).Assembly, typeof(Quillon.UIController).Assembly, typeof(DaubApp).Assembly];
+        // Headless play starts at once, so the runtime's type-check table is grown here; a window's warm-up
+        // thread grows it long before the loading screen ends.
+        if (options.Headless) CastCacheWarmup.Run(gameCode);
+        else JitWarmup.Start(gameCode);
 
         // Before anything is written there: a second copy on the same folder, or a folder that takes no
         // files, stops here instead of losing progress at exit. Once the folder is claimed, a signal is a

@@ -16,6 +16,7 @@ public static class JitWarmup
     private static void Compile(Assembly[] assemblies)
     {
         IdlePriority.ForThisThread();
+        Engine.CastCacheWarmup.Run(assemblies);
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)
         {

@@ -1,0 +1,76 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// The .NET runtime remembers the answers of type checks (a derived object stored in an array of its base,
+/// a cast to a variant interface) in one table for the whole process, and doubles that table on the thread
+/// whose check finds no room: up to about 100 KB, at a moment no one chooses. With workers making checks
+/// of their own, that moment fell in play now and then, on the main thread. Asking the runtime enough
+/// distinct checks at start-up grows the table to its full size there, where its bytes are counted as
+/// loading, and play never grows it again.
+/// </summary>
+public static class CastCacheWarmup
+{
+    // Comfortably more checks than the table's largest size holds, so it reaches that size in every run.
+    private const int Checks = 12000;
+
+    /// <summary>Makes the checks with the types of the given assemblies; returns how many it made.</summary>
+    public static int Run(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var made = 0;
+        foreach (var assembly in assemblies.Append(typeof(object).Assembly))
+        {
+            foreach (var type in TypesOf(assembly))
+            {
+                if (made >= Checks) return made;
+                if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || type.IsArray || type.IsCOMObject
+                    || typeof(Delegate).IsAssignableFrom(type) || type.IsByRefLike)
+                    continue;
+                object instance;
+                try
+                {
+                    instance = RuntimeHelpers.GetUninitializedObject(type);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or MemberAccessException or TypeLoadException)
+                {
+                    continue;
+                }
+                for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType) made += Check(b, type, instance);
+                foreach (var i in type.GetInterfaces()) made += Check(i, type, instance);
+            }
+        }
+        return made;
+    }
+
+    // Storing into an array of another element type asks the runtime whether the object fits, twice over:
+    // the object into its base's array, and an array of the type into an array of its base's arrays.
+    private static int Check(Type target, Type type, object instance)
+    {
+        if (target.ContainsGenericParameters || target.IsByRefLike) return 0;
+        try
+        {
+            Array.CreateInstance(target, 1).SetValue(instance, 0);
+            Array.CreateInstance(target.MakeArrayType(), 1).SetValue(Array.CreateInstance(type, 0), 0);
+            return 2;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidCastException or TypeLoadException)
+        {
+            return 0;
+        }
+    }
+
+    private static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t is not null)!;
+        }
+    }
+}
