@@ -8,8 +8,8 @@ namespace Engine;
 /// a cast to a variant interface) in one table for the whole process, and doubles that table on the thread
 /// whose check finds no room: up to about 100 KB, at a moment no one chooses. With workers making checks
 /// of their own, that moment fell in play now and then, on the main thread. Asking the runtime enough
-/// distinct checks at start-up grows the table to its full size there, where its bytes are counted as
-/// loading, and play never grows it again.
+/// distinct checks at start-up grows the table to its full size there, under the loading screen, and play
+/// never grows it again.
 /// </summary>
 public static class CastCacheWarmup
 {
@@ -29,31 +29,23 @@ public static class CastCacheWarmup
                 if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || type.IsArray || type.IsCOMObject
                     || typeof(Delegate).IsAssignableFrom(type) || type.IsByRefLike)
                     continue;
-                object instance;
-                try
-                {
-                    instance = RuntimeHelpers.GetUninitializedObject(type);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or MemberAccessException or TypeLoadException)
-                {
-                    continue;
-                }
-                for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType) made += Check(b, type, instance);
-                foreach (var i in type.GetInterfaces()) made += Check(i, type, instance);
+                for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType) made += Check(b, type);
+                foreach (var i in type.GetInterfaces()) made += Check(i, type);
             }
         }
         return made;
     }
 
-    // Storing into an array of another element type asks the runtime whether the object fits, twice over:
-    // the object into its base's array, and an array of the type into an array of its base's arrays.
-    private static int Check(Type target, Type type, object instance)
+    // Storing an array into an array of arrays of another element type asks the runtime whether it fits.
+    // Only arrays are made: an object of the type would run its type initialiser here, on this thread.
+    private static int Check(Type target, Type type)
     {
         if (target.ContainsGenericParameters || target.IsByRefLike) return 0;
         try
         {
-            Array.CreateInstance(target, 1).SetValue(instance, 0);
-            Array.CreateInstance(target.MakeArrayType(), 1).SetValue(Array.CreateInstance(type, 0), 0);
+            var values = Array.CreateInstance(type, 0);
+            Array.CreateInstance(target.MakeArrayType(), 1).SetValue(values, 0);
+            Array.CreateInstance(target.MakeArrayType().MakeArrayType(), 1).SetValue(Array.CreateInstance(values.GetType(), 0), 0);
             return 2;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidCastException or TypeLoadException)
