@@ -69,8 +69,11 @@ public abstract class AdsFixture : TweenFixture, IDisposable
 
     protected IReadOnlyList<string> Messages => LogSink.Entries.Select(e => e.Message).ToList();
 
+    // The system message is static and its card outlives the host that made it: one left registered by
+    // another test would silently show the notices this fixture reads from the log.
     private static void UnloadAds()
     {
+        SystemMessage.UnloadStatic();
         AdsManager.UnloadStatic();
         Quillon.Monetization.UnloadStatic();
         RemoteConfigController.UnloadStatic();
