@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Engine;
 
 public sealed class ConsoleLogSink : ILogSink
@@ -36,19 +34,18 @@ public sealed class ConsoleLogSink : ILogSink
         }
     }
 
+    // Kept per thread rather than rented from the shared array pool: the pool lets its arrays go on a
+    // full collection, and the next warning would then allocate in the middle of play.
+    [ThreadStatic] private static char[]? lineBuffer;
+
     // One WriteLine call per line, so lines from several threads never interleave.
     private static void WriteLine(TextWriter writer, string prefix, ReadOnlySpan<char> message)
     {
-        var line = ArrayPool<char>.Shared.Rent(prefix.Length + message.Length);
-        try
-        {
-            prefix.CopyTo(line);
-            message.CopyTo(line.AsSpan(prefix.Length));
-            writer.WriteLine(line.AsSpan(0, prefix.Length + message.Length));
-        }
-        finally
-        {
-            ArrayPool<char>.Shared.Return(line);
-        }
+        var length = prefix.Length + message.Length;
+        var line = lineBuffer;
+        if (line is null || line.Length < length) lineBuffer = line = new char[Math.Max(256, length)];
+        prefix.CopyTo(line);
+        message.CopyTo(line.AsSpan(prefix.Length));
+        writer.WriteLine(line.AsSpan(0, length));
     }
 }

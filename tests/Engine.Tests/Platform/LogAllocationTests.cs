@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.Tests.Platform;
 
 public sealed class LogAllocationTests : IDisposable
@@ -45,5 +47,23 @@ public sealed class LogAllocationTests : IDisposable
         Assert.EndsWith(" [info] [Game]: level 49 started: \"017\" (set entry 49), 343 coins", lines[^3]);
         Assert.EndsWith(" [warn] [Game]: level 49 complete with 343 coins; balance 1029", lines[^2]);
         Assert.EndsWith(" [error] [Game]: 017 at     49 and 343", lines[^1]);
+    }
+
+    // The shared array pool drops what it holds on a full collection, as a long run's collections do; a
+    // warning after that must still write without allocating. Holding every array the pool could hand out
+    // for a line of this length leaves it as empty as such a collection does.
+    [Fact]
+    public void A_console_warning_allocates_nothing_while_the_shared_array_pool_has_nothing_to_give()
+    {
+        WriteLines(1, "001", 0);
+        var held = new char[Environment.ProcessorCount * 64 + 8][];
+        for (var i = 0; i < held.Length; i++) held[i] = ArrayPool<char>.Shared.Rent(64);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Log.Warning($"[Game]: level {2} complete with {14} coins; balance {42}");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        foreach (var array in held) ArrayPool<char>.Shared.Return(array);
+        Assert.Equal(0, allocated);
     }
 }
