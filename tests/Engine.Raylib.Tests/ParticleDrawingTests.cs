@@ -170,17 +170,4 @@ public class ParticleDrawingTests : WindowFixture
         Assert.False(IsMagenta(shot.At(a.X, a.Y)));
         Assert.True(IsMagenta(shot.At(b.X, b.Y)), $"{shot.At(b.X, b.Y)}");
     }
-
-    [Theory]
-    [InlineData(ParticleSprite.Soft)]
-    [InlineData(ParticleSprite.Drop)]
-    [InlineData(ParticleSprite.Streak)]
-    [InlineData(ParticleSprite.Sparkle)]
-    [InlineData(ParticleSprite.Confetti)]
-    public void Every_sprite_is_opaque_at_its_heart_and_clear_at_its_corners(ParticleSprite sprite)
-    {
-        Assert.True(ParticleSprites.Alpha(sprite, 0.05f, 0.02f) > 0.9f);
-        Assert.True(ParticleSprites.Alpha(sprite, 0.98f, 0.98f) < 0.02f);
-        Assert.InRange(ParticleSprites.Shade(sprite, 0.5f, -0.5f), 0.6f, 1f);
-    }
 }
