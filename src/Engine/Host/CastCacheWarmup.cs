@@ -23,7 +23,7 @@ public static class CastCacheWarmup
         var made = 0;
         foreach (var assembly in assemblies.Append(typeof(object).Assembly))
         {
-            foreach (var type in TypesOf(assembly))
+            foreach (var type in AssemblyTypes.Loadable(assembly))
             {
                 if (made >= Checks) return made;
                 if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || type.IsArray || type.IsCOMObject
@@ -51,18 +51,6 @@ public static class CastCacheWarmup
         catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidCastException or TypeLoadException)
         {
             return 0;
-        }
-    }
-
-    private static IEnumerable<Type> TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.Where(t => t is not null)!;
         }
     }
 }
