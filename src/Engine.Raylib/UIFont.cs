@@ -53,6 +53,9 @@ internal sealed unsafe class UIFont : IDisposable
         }
     }
 
+    /// <summary>Once the first picture is up: the large atlas is baked meanwhile, before any title needs it.</summary>
+    public void PrepareLarge() => prepared?.StartLarge();
+
     // Drawing and the widths it lines up by come from the same atlas; the engine's layout measures with
     // the base one, which differs from the large one by rounding only.
     private Font For(float fontSize)
