@@ -23,6 +23,8 @@ internal sealed class FontPreparation : IDisposable
         baseImage = path.ContinueWith(p => Bake(p.Result, UIFont.AtlasSize, codepoints), TaskScheduler.Default);
     }
 
+    internal bool LargeStarted => largeImage is not null;
+
     /// <summary>Starts the large atlas's bake on a worker, if it has not started yet.</summary>
     public void StartLarge()
     {
