@@ -38,6 +38,7 @@ public sealed class RaylibBackend : IPlatformBackend
         ArgumentNullException.ThrowIfNull(preparation);
         Options = options;
         NativeHeap.KeepFreedMemory();
+        SoftwareRasterizer.LimitThreads();
         input.BeginHookSearch();
         var probe = preparation.TakeDisplay(out var reason, out var needed);
         if (needed && probe == 0)
