@@ -45,9 +45,7 @@ internal static unsafe class FontAtlas
     internal static Image AlphaOnly(Image grayAlpha)
     {
         if (grayAlpha.Format != PixelFormat.UncompressedGrayAlpha || grayAlpha.Data is null) return grayAlpha;
-        var total = 0;
-        for (int level = 0, w = grayAlpha.Width, h = grayAlpha.Height; level < grayAlpha.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += w * h;
+        var total = PixelsWithMipmaps(grayAlpha);
         var alpha = (byte*)Raylib.MemAlloc((uint)total);
         var from = (byte*)grayAlpha.Data;
         for (var i = 0; i < total; i++) alpha[i] = from[2 * i + 1];
@@ -77,6 +75,15 @@ internal static unsafe class FontAtlas
         };
     }
 
+    // The levels lie one after the other, each half the last in both sides (never below one pixel).
+    private static int PixelsWithMipmaps(Image image)
+    {
+        var total = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += w * h;
+        return total;
+    }
+
     private static void ReadAsWhiteWithAlpha(GlFunctions gl, uint texture)
     {
         gl.BindTexture(GlFunctions.Texture2D, texture);
@@ -89,9 +96,7 @@ internal static unsafe class FontAtlas
 
     private static Image GrayAlpha(Image alphaOnly)
     {
-        var total = 0;
-        for (int level = 0, w = alphaOnly.Width, h = alphaOnly.Height; level < alphaOnly.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += w * h;
+        var total = PixelsWithMipmaps(alphaOnly);
         var both = (byte*)Raylib.MemAlloc((uint)(2 * total));
         var from = (byte*)alphaOnly.Data;
         for (var i = 0; i < total; i++)
