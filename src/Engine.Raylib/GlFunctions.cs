@@ -34,6 +34,12 @@ internal sealed unsafe class GlFunctions
     public const int UnsignedByte = 0x1401;
     public const int PackRowLength = 0x0D02;
     public const int PackAlignment = 0x0D05;
+    public const int TextureSwizzleR = 0x8E42;
+    public const int TextureSwizzleG = 0x8E43;
+    public const int TextureSwizzleB = 0x8E44;
+    public const int TextureSwizzleA = 0x8E45;
+    public const int One = 1;
+    public const int Red = 0x1903;
 
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;

@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool frameStarted;
     private bool sceneLoaded;
     private bool drewAFrame;
+    private bool presentedAFrame;
     private bool disposed;
 
     public RaylibBackend() : this(new RaylibBackendOptions()) { }
@@ -37,6 +38,7 @@ public sealed class RaylibBackend : IPlatformBackend
         ArgumentNullException.ThrowIfNull(preparation);
         Options = options;
         NativeHeap.KeepFreedMemory();
+        SoftwareRasterizer.LimitThreads();
         input.BeginHookSearch();
         var probe = preparation.TakeDisplay(out var reason, out var needed);
         if (needed && probe == 0)
@@ -284,6 +286,11 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!frameStarted) Raylib.BeginDrawing();
         Raylib.EndDrawing();
         frameStarted = false;
+        if (!presentedAFrame)
+        {
+            presentedAFrame = true;
+            ui.FirstPictureShown();
+        }
         if (vsyncWatch is not null && vsyncWatch.FramePresented(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
         {
             Log.Info($"The display does not pace frames; capping at {Screen.RefreshRate} frames per second.");

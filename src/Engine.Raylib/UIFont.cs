@@ -22,6 +22,7 @@ internal sealed unsafe class UIFont : IDisposable
     private Font large;
     private bool largeTried;
     private FontPreparation? prepared;
+    private GlFunctions? gl;
 
     public bool HasFont => font.Texture.Id != 0;
     public string? FontPath { get; private set; }
@@ -33,7 +34,8 @@ internal sealed unsafe class UIFont : IDisposable
         FontPath = preparation.FontPath;
         if (FontPath is not null)
         {
-            font = preparation.TakeBase() is { } image ? FontAtlas.Upload(image) : default;
+            gl ??= GlFunctions.TryLoad();
+            font = preparation.TakeBase() is { } image ? FontAtlas.Upload(image, gl) : default;
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 ownsFont = true;
@@ -53,6 +55,9 @@ internal sealed unsafe class UIFont : IDisposable
         }
     }
 
+    /// <summary>Once the first picture is up: the large atlas is baked meanwhile, before any title needs it.</summary>
+    public void PrepareLarge() => prepared?.StartLarge();
+
     // Drawing and the widths it lines up by come from the same atlas; the engine's layout measures with
     // the base one, which differs from the large one by rounding only.
     private Font For(float fontSize)
@@ -61,7 +66,7 @@ internal sealed unsafe class UIFont : IDisposable
         if (!largeTried)
         {
             largeTried = true;
-            large = prepared?.TakeLarge() is { } image ? FontAtlas.Upload(image) : default;
+            large = prepared?.TakeLarge() is { } image ? FontAtlas.Upload(image, gl) : default;
             if (large.Texture.Id == 0 || large.GlyphCount == 0)
             {
                 if (large.Texture.Id != 0 || large.GlyphCount > 0) Raylib.UnloadFont(large);

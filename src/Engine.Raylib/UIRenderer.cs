@@ -52,6 +52,8 @@ internal sealed class UIRenderer : IDisposable
         UIText.DrawStateFactory = texts.StateFactory;
     }
 
+    public void FirstPictureShown() => font.PrepareLarge();
+
     /// <param name="samples">Samples per pixel of the layer the UI is drawn into; 1 for none.</param>
     public void LoadLayer(int samples) => layer = UILayer.TryCreate(samples);
 

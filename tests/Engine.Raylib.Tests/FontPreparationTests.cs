@@ -24,4 +24,27 @@ public class FontPreparationTests
         small.Discard();
         large.Discard();
     }
+
+    // The large atlas only serves titles, which the first picture has none of: its bake would take a core
+    // from the window's opening.
+    [Fact]
+    public void The_large_atlas_is_baked_only_once_asked_for()
+    {
+        var preparation = FontPreparation.Start(null);
+        if (preparation.FontPath is null) return; // no DejaVu here: the built-in font is used, nothing to bake
+
+        preparation.TakeBase()?.Discard();
+        Assert.False(preparation.LargeStarted);
+        preparation.StartLarge();
+        preparation.StartLarge();
+        Assert.True(preparation.LargeStarted);
+        var large = preparation.TakeLarge();
+        Assert.Equal(UIFont.LargeAtlasSize, large?.Size);
+        large?.Discard();
+        preparation.Dispose();
+
+        using var unused = FontPreparation.Start(null);
+        unused.Dispose();
+        Assert.False(unused.LargeStarted);
+    }
 }

@@ -42,7 +42,6 @@ public static class DaubApp
         // Headless play starts at once, so the runtime's type-check table is grown here; a window's warm-up
         // thread grows it long before the loading screen ends.
         if (options.Headless) CastCacheWarmup.Run(gameCode);
-        else JitWarmup.Start(gameCode);
 
         // Before anything is written there: a second copy on the same folder, or a folder that takes no
         // files, stops here instead of losing progress at exit. Once the folder is claimed, a signal is a
@@ -106,8 +105,11 @@ public static class DaubApp
         {
             stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
             startupTimes.FrameShown();
-            // The sounds are made once the first picture is up: until then the window has every core.
-            if (audio is not null && host.FramesRun == 1) GameSounds.Shared.StartMaking();
+            // The sounds and the warm-up start once the first picture is up: until then the window has every
+            // core (about 120 ms of warm-up beside the window's opening made the opening itself slower).
+            if (host.FramesRun != 1) return;
+            if (audio is not null) GameSounds.Shared.StartMaking();
+            if (!options.Headless) JitWarmup.Start(gameCode);
         };
         if (prepared is null)
         {

@@ -2,8 +2,9 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 
 /// <summary>
-/// Compiles the game's own code on a spare core while the window opens, so the first frames do not wait
-/// for the JIT: most of the first picture's cost is compiling the code that draws it.
+/// Readies the game's own code on a spare core while the loading screen shows, so the first frames of play
+/// do not wait for it, and grows the runtime's type-check table before play. Started once the first picture
+/// is up: beside the window's opening, its 100-odd milliseconds of work slowed the opening down.
 /// </summary>
 public static class JitWarmup
 {
