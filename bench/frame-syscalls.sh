@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Futex calls per frame on the main thread, bench/BareMaze against the game on level 313 (autoplay,
 # uncapped), alternating, ROUNDS rounds each. A count, so the machine's load hardly moves it: each pass
-# of llvmpipe's rasteriser threads costs the main thread about 15 futex calls, so a frame drawn in one
-# pass shows about 15, one that makes the driver finish its work midway about twice that.
+# of llvmpipe's rasteriser threads costs the main thread about one futex call per thread (one thread per
+# core by default; the game asks for at most 8), so a frame drawn in one pass shows about that many, one
+# that makes the driver finish its work midway about twice that.
 # Frames are counted by writev, which the buffer swap calls once a frame.
 # Needs a display (DISPLAY, e.g. Xvfb) and strace. Usage: bench/frame-syscalls.sh [SECONDS] [ROUNDS]
 set -euo pipefail
