@@ -131,13 +131,16 @@ public class RendererWalkTests
         var ball = all[7];
         for (var i = 0; i < 5; i++) Frame();
         var slots = all.Select(r => r.BackendSlot).ToArray();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Frame by frame, so that a failure says when: a one-off shows in one frame, a leak in each.
+        var perFrame = new long[5];
         for (var i = 0; i < 5; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             ball.Transform.Position = new Vec3(0, i * 0.1f, 0);
             Frame();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(perFrame.All(b => b == 0), $"bytes allocated in each measured frame: {string.Join(", ", perFrame)}");
         Assert.Equal(slots, all.Select(r => r.BackendSlot));
         Assert.Equal(300, walk.Opaque.Count);
         Assert.Equal(slots.Length, slots.Distinct().Count());
