@@ -8,15 +8,8 @@ frames=${1:-5000}
 rounds=${2:-3}
 root=$(cd "$(dirname "$0")/.." && pwd)
 
-if [ -z "${DISPLAY:-}" ]; then
-    echo "compare-frame: DISPLAY is not set; start Xvfb (Xvfb :99 -screen 0 800x1400x24 &) and export DISPLAY=:99" >&2
-    exit 2
-fi
-
-dotnet build -c Release -v q -nologo "$root/bench/BareMaze/BareMaze.csproj" >/dev/null
-dotnet build -c Release -v q -nologo "$root/src/Daub/Daub.csproj" >/dev/null
-bare="$root/bench/BareMaze/bin/Release/net10.0/BareMaze"
-game="$root/src/Daub/bin/Release/net10.0/Daub"
+script=compare-frame
+. "$root/bench/programs.sh"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 

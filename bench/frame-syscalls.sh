@@ -12,16 +12,9 @@ seconds=${1:-3}
 rounds=${2:-3}
 root=$(cd "$(dirname "$0")/.." && pwd)
 
-if [ -z "${DISPLAY:-}" ]; then
-    echo "frame-syscalls: DISPLAY is not set; start Xvfb (Xvfb :99 -screen 0 800x1400x24 &) and export DISPLAY=:99" >&2
-    exit 2
-fi
-command -v strace >/dev/null || { echo "frame-syscalls: strace is not installed" >&2; exit 2; }
-
-dotnet build -c Release -v q -nologo "$root/bench/BareMaze/BareMaze.csproj" >/dev/null
-dotnet build -c Release -v q -nologo "$root/src/Daub/Daub.csproj" >/dev/null
-bare="$root/bench/BareMaze/bin/Release/net10.0/BareMaze"
-game="$root/src/Daub/bin/Release/net10.0/Daub"
+script=frame-syscalls
+needs=strace
+. "$root/bench/programs.sh"
 data=$(mktemp -d)
 counts=$(mktemp)
 trap 'rm -rf "$data" "$counts"' EXIT
