@@ -27,6 +27,10 @@ internal sealed class UIRenderer : IDisposable
     // What the window showed live while animating and the layer has not caught up with.
     private PixelRect stale;
     private Showing showing;
+    // What the window got last frame, and what of the layer this frame drew again: for drawing only what changed.
+    private Showing lastShown;
+    private PixelRect lastStale;
+    private PixelRect layerRedrawn;
     private bool updated;
     private bool shownBefore;
 
@@ -77,11 +81,40 @@ internal sealed class UIRenderer : IDisposable
         updated = true;
     }
 
-    public void Draw(int screenWidth, int screenHeight)
+    /// <summary>
+    /// What the UI changes in the window since the last frame, once <see cref="Prepare"/> has read it;
+    /// the whole window when it could not (the UI is read as it is drawn) or when it is drawn afresh.
+    /// </summary>
+    public void NoteDamage(FrameDamage damage)
+    {
+        if (!updated || showing == Showing.Direct || showing != lastShown)
+        {
+            damage.AddWhole();
+            return;
+        }
+        if (showing == Showing.Layer) damage.Add(layerRedrawn);
+        else if (showing == Showing.LivePart)
+        {
+            damage.Add(state.Damage);
+            // Where the live part grew or shrank, the window takes the elements from the other source.
+            if (stale != lastStale)
+            {
+                damage.Add(stale);
+                damage.Add(lastStale);
+            }
+        }
+    }
+
+    /// <param name="limit">The part of the window being drawn (pixels, origin bottom left); null for all of it.</param>
+    public void Draw(int screenWidth, int screenHeight, PixelRect? limit = null)
     {
         if (!updated) Update(screenWidth, screenHeight);
         updated = false;
+        if (limit is not null) scissor.Limit(limit, screenHeight);
         using (UIReadingPass.Begin()) Show(screenHeight);
+        if (limit is not null) scissor.Limit(null, screenHeight);
+        lastShown = showing;
+        lastStale = showing == Showing.LivePart ? stale : default;
         showing = Showing.Nothing;
         order.Clear();
     }
@@ -115,6 +148,7 @@ internal sealed class UIRenderer : IDisposable
     private void Read(int screenWidth, int screenHeight)
     {
         pictures.EndFrame();
+        layerRedrawn = default;
         order.Clear();
         UIDrawOrder.Collect(order);
         showing = Showing.Nothing;
@@ -165,6 +199,7 @@ internal sealed class UIRenderer : IDisposable
         showing = Showing.Layer;
         if (area.IsEmpty) return;
         var whole = area == layer.Whole;
+        layerRedrawn = area;
         layer.BeginDraw(area, scissor);
         if (covers.Length < order.Count) Array.Resize(ref covers, Math.Max(order.Count, covers.Length * 2));
         DrawElements(screenHeight, state.Current, whole ? null : area, true);

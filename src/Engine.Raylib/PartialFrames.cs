@@ -1,0 +1,68 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// When a frame may be drawn only where it changed and reach the window by copy, and when it must be drawn
+/// whole and swapped. Without a swap the driver never looks at the window's size again, so after the size
+/// changes frames are swapped until it has stayed put a while; a swap leaves the back buffer undefined, so
+/// the frame after one is drawn whole. Now and then, and when the window gets the focus back (often after
+/// being uncovered), the whole back buffer is sent, in case the window system lost some of the window.
+/// </summary>
+internal sealed class PartialFrames
+{
+    public const int SteadyFramesAfterResize = 10;
+    public const int ResendEvery = 60;
+
+    private int width = -1;
+    private int height = -1;
+    private int steadyFrames;
+    private bool lastSwapped = true;
+    private bool resend;
+    private int framesSinceWholeSent;
+    private PixelRect unsent;
+
+    /// <summary>At the start of drawing a frame: whether it may be drawn in part.</summary>
+    public bool BeginFrame(int frameWidth, int frameHeight)
+    {
+        if (frameWidth != width || frameHeight != height)
+        {
+            width = frameWidth;
+            height = frameHeight;
+            steadyFrames = 0;
+        }
+        return !Swapping && !lastSwapped;
+    }
+
+    /// <summary>Whether this frame goes to the window by swap.</summary>
+    public bool Swapping => steadyFrames < SteadyFramesAfterResize;
+
+    private PixelRect Whole => new(0, 0, width, height);
+
+    public void Drew(in PixelRect area) => unsent = unsent.Union(area);
+
+    /// <summary>The window's focus came back: send all of the back buffer with the next frame.</summary>
+    public void ResendWhole() => resend = true;
+
+    /// <summary>The window system refused a copy (the driver's buffer is not the window's size): swap again for a while.</summary>
+    public void CopyFailed() => steadyFrames = 0;
+
+    /// <summary>After a swap.</summary>
+    public void Swapped()
+    {
+        if (steadyFrames < int.MaxValue) steadyFrames++;
+        lastSwapped = true;
+        unsent = default;
+    }
+
+    /// <summary>Instead of a swap: what to copy to the window, cut to the frame; empty when nothing changed.</summary>
+    public PixelRect TakeUnsent()
+    {
+        if (steadyFrames < int.MaxValue) steadyFrames++;
+        lastSwapped = false;
+        if (resend || ++framesSinceWholeSent >= ResendEvery) unsent = Whole;
+        resend = false;
+        var area = unsent.ClampTo(width, height);
+        if (area == Whole) framesSinceWholeSent = 0;
+        unsent = default;
+        return area;
+    }
+}
