@@ -395,6 +395,12 @@ public sealed class RaylibBackend : IPlatformBackend
         return readback.Read(rgba, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    /// <summary>Waits until the X server has done everything asked of it, so another client reads what the window shows.</summary>
+    internal void WaitForDisplay()
+    {
+        if (open) SubBufferPresenter.SyncCurrentDisplay();
+    }
+
     public void SetTargetFrameRate(int framesPerSecond)
     {
         if (!open) return;

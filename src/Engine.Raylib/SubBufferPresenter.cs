@@ -97,6 +97,14 @@ internal sealed unsafe class SubBufferPresenter
         copySubBuffer(display, drawable, area.X, area.Y, area.Width, area.Height);
     }
 
+    internal static void SyncCurrentDisplay()
+    {
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !TryExport(glx, "glXGetCurrentDisplay", out var current) || !TryExport(x11, "XSync", out var sync)) return;
+        var display = ((delegate* unmanaged<nint>)current)();
+        if (display != 0) ((delegate* unmanaged<nint, int, int>)sync)(display, 0);
+    }
+
     /// <summary>Whether the X server refused a copy since the last call (its error comes some time after the copy).</summary>
     public static bool TakeRefusal() => Interlocked.Exchange(ref RefusalGuard.Refused, 0) != 0;
 

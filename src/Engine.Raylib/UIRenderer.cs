@@ -96,12 +96,8 @@ internal sealed class UIRenderer : IDisposable
         else if (showing == Showing.LivePart)
         {
             damage.Add(state.Damage);
-            // Where the live part grew or shrank, the window takes the elements from the other source.
-            if (stale != lastStale)
-            {
-                damage.Add(stale);
-                damage.Add(lastStale);
-            }
+            // Where the live part grew, the window takes the elements straight instead of from the layer.
+            if (stale != lastStale) damage.Add(stale);
         }
     }
 
