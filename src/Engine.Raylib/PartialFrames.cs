@@ -4,8 +4,9 @@ namespace Engine.RaylibBackend;
 /// When a frame may be drawn only where it changed and reach the window by copy, and when it must be drawn
 /// whole and swapped. Without a swap the driver never looks at the window's size again, so after the size
 /// changes frames are swapped until it has stayed put a while; a swap leaves the back buffer undefined, so
-/// the frame after one is drawn whole. Now and then, and when the window gets the focus back (often after
-/// being uncovered), the whole back buffer is sent, in case the window system lost some of the window.
+/// the frame after one is drawn whole. In case the window system lost some of the window, each frame also
+/// sends one band of the back buffer, top to bottom, the whole of it every <see cref="ResendEvery"/>
+/// frames; when the window gets the focus back (often after being uncovered), the whole of it at once.
 /// </summary>
 internal sealed class PartialFrames
 {
@@ -17,7 +18,7 @@ internal sealed class PartialFrames
     private int steadyFrames;
     private bool lastSwapped = true;
     private bool resend;
-    private int framesSinceWholeSent;
+    private int band;
     private PixelRect unsent;
 
     /// <summary>At the start of drawing a frame: whether it may be drawn in part.</summary>
@@ -53,16 +54,19 @@ internal sealed class PartialFrames
         unsent = default;
     }
 
-    /// <summary>Instead of a swap: what to copy to the window, cut to the frame; empty when nothing changed.</summary>
-    public PixelRect TakeUnsent()
+    /// <summary>Instead of a swap: what to copy to the window, cut to the frame (empty when nothing changed), and this frame's band.</summary>
+    public (PixelRect Changed, PixelRect Band) TakeUnsent()
     {
         if (steadyFrames < int.MaxValue) steadyFrames++;
         lastSwapped = false;
-        if (resend || ++framesSinceWholeSent >= ResendEvery) unsent = Whole;
+        if (resend) unsent = Whole;
         resend = false;
-        var area = unsent.ClampTo(width, height);
-        if (area == Whole) framesSinceWholeSent = 0;
+        var changed = unsent.ClampTo(width, height);
         unsent = default;
-        return area;
+        var bandHeight = Math.Max(1, (height + ResendEvery - 1) / ResendEvery);
+        var next = new PixelRect(0, height - (band + 1) * bandHeight, width, bandHeight).ClampTo(width, height);
+        band = (band + 1) % ResendEvery;
+        // What the change sends already needs no band.
+        return (changed, changed == Whole ? default : next);
     }
 }

@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly FrameDamage damage = new();
     private readonly PartialFrames partialFrames = new();
     private SubBufferPresenter? presenter;
+    private bool presenterSought;
 
     public RaylibBackend() : this(new RaylibBackendOptions()) { }
 
@@ -80,7 +81,6 @@ public sealed class RaylibBackend : IPlatformBackend
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             SetTargetFrameRate(Screen.TargetFrameRate);
             focused = Raylib.IsWindowFocused();
-            if (options.PartialFrames) presenter = StartPartialFrames();
         }
         catch
         {
@@ -333,6 +333,12 @@ public sealed class RaylibBackend : IPlatformBackend
             partialFrames.Swapped();
         }
         frameStarted = false;
+        // Looked for once the first picture is up: the first frames are swapped whole in any case.
+        if (presentedAFrame && !presenterSought)
+        {
+            presenterSought = true;
+            if (Options.PartialFrames) presenter = StartPartialFrames();
+        }
         if (!presentedAFrame)
         {
             presentedAFrame = true;
@@ -349,7 +355,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private void SendChanged()
     {
         Rlgl.DrawRenderBatchActive();
-        presenter!.Present(partialFrames.TakeUnsent());
+        var (changed, band) = partialFrames.TakeUnsent();
+        presenter!.Present(changed);
+        presenter.Present(band);
         Raylib.PollInputEvents();
     }
 
