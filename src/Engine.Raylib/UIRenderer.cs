@@ -31,6 +31,8 @@ internal sealed class UIRenderer : IDisposable
     private Showing lastShown;
     private PixelRect lastStale;
     private PixelRect layerRedrawn;
+    // How this frame's UI differs from the last one while it goes straight into the window.
+    private UIRedraw straightChange;
     private bool updated;
     private bool shownBefore;
 
@@ -87,12 +89,18 @@ internal sealed class UIRenderer : IDisposable
     /// </summary>
     public void NoteDamage(FrameDamage damage)
     {
-        if (!updated || showing == Showing.Direct || showing != lastShown)
+        if (!updated || showing != lastShown)
         {
             damage.AddWhole();
             return;
         }
-        if (showing == Showing.Layer) damage.Add(layerRedrawn);
+        // Straight in frame after frame, the window shows last frame's UI where this one is the same.
+        if (showing == Showing.Direct)
+        {
+            if (straightChange == UIRedraw.Part) damage.Add(state.Damage);
+            else damage.AddWhole();
+        }
+        else if (showing == Showing.Layer) damage.Add(layerRedrawn);
         else if (showing == Showing.LivePart)
         {
             damage.Add(state.Damage);
@@ -145,6 +153,7 @@ internal sealed class UIRenderer : IDisposable
     {
         pictures.EndFrame();
         layerRedrawn = default;
+        straightChange = UIRedraw.Whole;
         order.Clear();
         UIDrawOrder.Collect(order);
         showing = Showing.Nothing;
@@ -172,6 +181,7 @@ internal sealed class UIRenderer : IDisposable
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
         if (redrawStreak >= LiveAfter)
         {
+            straightChange = redraw;
             // Redrawn frame after frame (a fade over the screen, a page sliding in, a header settling):
             // the layer would only add its copies and the wait for them, so what animates goes straight
             // into the window, with one sample, until it rests. The layer still shows the rest.

@@ -101,6 +101,7 @@ public sealed class PartialFrameTests
         private UIText? label;
         private UIImage? badge;
         private UIImage? neighbour;
+        private UIImage? star;
         private UIImage? page;
 
         public void Step(int frame)
@@ -117,6 +118,11 @@ public sealed class PartialFrameTests
                     break;
                 case 48:
                     Burst(new Vec3(6f, 0.6f, 6f), overUI: false);
+                    // Something new while the badge animates: from here the UI goes straight in whole.
+                    star!.SceneObject.SetActive(true);
+                    break;
+                case 53:
+                    star!.SceneObject.SetActive(false);
                     break;
                 case 56:
                     SceneObject.Destroy(leaving!.SceneObject);
@@ -169,6 +175,10 @@ public sealed class PartialFrameTests
             badge.Color = new Color(1f, 0.8f, 0.2f);
             neighbour = UI<UIImage>(canvas, 140, 380, 50, 50);
             neighbour.Color = new Color(0.3f, 0.4f, 1f);
+            star = UI<UIImage>(canvas, 40, 400, 40, 40);
+            star.Color = new Color(1f, 1f, 0.5f);
+            star.CornerRadius = 8f;
+            star.SceneObject.SetActive(false);
             page = UI<UIImage>(canvas, 0, 0, Width, Height);
             page.Color = new Color(0f, 0f, 0f, 0.6f);
             page.SceneObject.SetActive(false);
