@@ -106,9 +106,9 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetTargetFPS(0);
     }
 
-    private static SubBufferPresenter? StartPartialFrames()
+    private static SubBufferPresenter? StartPartialFrames(bool onAnyRenderer)
     {
-        if (GlFunctions.TryLoad() is not { } gl || !SubBufferPresenter.SoftwareRasterizer(gl)) return null;
+        if (!onAnyRenderer && (GlFunctions.TryLoad() is not { } gl || !SubBufferPresenter.SoftwareRasterizer(gl))) return null;
         var presenter = SubBufferPresenter.TryCreate(out var reason);
         if (presenter is null) Log.Info($"Every frame is drawn whole: {reason}.");
         return presenter;
@@ -337,7 +337,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (presentedAFrame && !presenterSought)
         {
             presenterSought = true;
-            if (Options.PartialFrames) presenter = StartPartialFrames();
+            if (Options.PartialFrames) presenter = StartPartialFrames(Options.PartialFramesOnAnyRenderer);
         }
         if (!presentedAFrame)
         {

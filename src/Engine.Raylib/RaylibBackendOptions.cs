@@ -23,6 +23,8 @@ public sealed record RaylibBackendOptions
     /// changed (see <see cref="SubBufferPresenter"/>); false draws and swaps every frame whole.
     /// </summary>
     public bool PartialFrames { get; init; } = true;
+    /// <summary>Frames in part also on a GPU driver that offers the copy (tests of the drawing itself).</summary>
+    internal bool PartialFramesOnAnyRenderer { get; init; }
     /// <summary>Null looks DejaVu Sans Bold up through fontconfig and the usual paths.</summary>
     public string? FontPath { get; init; }
 }

@@ -77,6 +77,42 @@ internal sealed unsafe class SubBufferPresenter
         return new SubBufferPresenter((delegate* unmanaged<nint, nint, int, int, int, int, void>)copy, display, drawable);
     }
 
+    /// <summary>Whether the X display named by DISPLAY offers the copy; no window or context needed.</summary>
+    internal static bool DisplayOffers(out string reason)
+    {
+        reason = "";
+        if (!X11Probe.CanConnect(out reason)) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !TryExport(x11, "XOpenDisplay", out var open) || !TryExport(x11, "XCloseDisplay", out var close)
+            || !TryExport(x11, "XDefaultScreen", out var defaultScreen))
+        {
+            reason = "libX11 lacks the calls needed";
+            return false;
+        }
+        if ((!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) || !TryExport(glx, "glXQueryExtensionsString", out var query))
+        {
+            reason = "no GLX library";
+            return false;
+        }
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            reason = "the X display does not answer";
+            return false;
+        }
+        try
+        {
+            var screen = ((delegate* unmanaged<nint, int>)defaultScreen)(display);
+            var extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)query)(display, screen)) ?? "";
+            if (extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return true;
+            reason = "the display's GLX does not offer GLX_MESA_copy_sub_buffer";
+            return false;
+        }
+        finally
+        {
+            ((delegate* unmanaged<nint, int>)close)(display);
+        }
+    }
+
     /// <summary>Whether the current GL context draws with the CPU (llvmpipe, softpipe, swrast).</summary>
     public static bool SoftwareRasterizer(GlFunctions gl)
     {

@@ -10,6 +10,15 @@ namespace Engine.Raylib.Tests;
 // over the UI, a label that changes, a badge that animates for a while, and a page over everything.
 public sealed class PartialFrameTests
 {
+    // Needs a display whose GLX copies parts of the back buffer (Mesa's, as under Xvfb).
+    private sealed class PartialFramesFactAttribute : FactAttribute
+    {
+        public PartialFramesFactAttribute()
+        {
+            if (!SubBufferPresenter.DisplayOffers(out var reason)) Skip = reason;
+        }
+    }
+
     private const int Width = 320;
     private const int Height = 480;
     private const int FrameCount = 110;
@@ -35,14 +44,14 @@ public sealed class PartialFrameTests
         public void Submit() => run.Drawn.Add(next);
     }
 
-    [WindowFact]
+    [PartialFramesFact]
     public void Frames_drawn_where_they_changed_match_frames_drawn_whole()
     {
         var whole = Play(partial: false);
         var part = Play(partial: true);
 
         Assert.False(whole.DrewInPart);
-        Assert.True(part.DrewInPart, "software rendering is meant to draw frames in part here");
+        Assert.True(part.DrewInPart, "frames are meant to be drawn in part here");
         Assert.Equal(FrameCount, part.Drawn.Count);
         // Most frames change only a little of the window; otherwise this would prove nothing.
         var small = part.Shares.Count(s => s < 0.5f);
@@ -57,7 +66,7 @@ public sealed class PartialFrameTests
     private static Run Play(bool partial)
     {
         var run = new Run(partial);
-        var backend = new RaylibWindow(new RaylibBackendOptions { Width = Width, Height = Height, VSync = false, Title = Title, PartialFrames = partial });
+        var backend = new RaylibWindow(new RaylibBackendOptions { Width = Width, Height = Height, VSync = false, Title = Title, PartialFrames = partial, PartialFramesOnAnyRenderer = true });
         using var host = new GameHost(backend, new ManualClock());
         host.Recorder = new Keeper(run);
         using var window = new ShownPixels(Title);
@@ -112,7 +121,7 @@ public sealed class PartialFrameTests
                     Build();
                     break;
                 case 30:
-                    var tile = Solid(PrimitiveMesh.Plane, new Material("tile", Color.FromHex("#7E57C2")), new Vec3(4.5f, 0.01f, 5.5f), new Vec3(0.9f, 1f, 0.9f));
+                    var tile = WindowFixture.Solid(PrimitiveMesh.Plane, new Material("tile", Color.FromHex("#7E57C2")), new Vec3(4.5f, 0.01f, 5.5f), new Vec3(0.9f, 1f, 0.9f));
                     tile.CastShadows = false;
                     label!.Text = "PAINTED 1";
                     break;
@@ -154,16 +163,16 @@ public sealed class PartialFrameTests
             cameraObject.Transform.LocalEulerAngles = new Vec3(60, 0, 0);
             cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.25f, 0.4f);
             new SceneObject("Sun").AddComponent<Light>();
-            Solid(PrimitiveMesh.Plane, new Material("floor", Color.FromHex("#F4F0E6")), new Vec3(5, 0, 6), new Vec3(14, 1, 14));
+            WindowFixture.Solid(PrimitiveMesh.Plane, new Material("floor", Color.FromHex("#F4F0E6")), new Vec3(5, 0, 6), new Vec3(14, 1, 14));
             for (var z = 0; z < 12; z++)
             for (var x = 0; x < 12; x++)
             {
                 var p = new Vec3(-0.5f + x * 0.95f, 0.25f, 0.5f + z * 0.95f);
                 if (MathF.Abs(p.X - 5) < 2.5f && MathF.Abs(p.Z - 6) < 2.5f) continue;
-                var block = Solid(PrimitiveMesh.RoundedCube, blocks, p, new Vec3(0.5f));
+                var block = WindowFixture.Solid(PrimitiveMesh.RoundedCube, blocks, p, new Vec3(0.5f));
                 if (x == 1 && z == 10) leaving = block;
             }
-            ball = Solid(PrimitiveMesh.Sphere, new Material("ball", Color.FromHex("#FF7043")), new Vec3(3.2f, 0.5f, 6f), new Vec3(0.8f));
+            ball = WindowFixture.Solid(PrimitiveMesh.Sphere, new Material("ball", Color.FromHex("#FF7043")), new Vec3(3.2f, 0.5f, 6f), new Vec3(0.8f));
             ball.SceneObject.AddComponent<TrailRenderer>();
 
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -189,17 +198,6 @@ public sealed class PartialFrameTests
             var element = new SceneObject(typeof(T).Name, parent.Transform).AddComponent<T>();
             element.SetPixelRect(x, y, w, h);
             return element;
-        }
-
-        private static MeshRenderer Solid(PrimitiveMesh mesh, Material material, Vec3 position, Vec3 scale)
-        {
-            var o = new SceneObject(mesh.ToString());
-            o.Transform.Position = position;
-            o.Transform.LocalScale = scale;
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
-            return r;
         }
 
         private static void Burst(Vec3 at, bool overUI)
