@@ -2,6 +2,7 @@
 # The game's frame against bare raylib drawing the same maze, measured the same way, in one run:
 # bench/BareMaze, then the game on level 313, the largest (autoplay, uncapped), alternating, ROUNDS rounds each.
 # Needs a display (DISPLAY, e.g. Xvfb). Usage: bench/compare-frame.sh [FRAMES] [ROUNDS]
+# GAME_ARGS adds options to the game's runs (e.g. --full-frames, to draw every frame whole like bare raylib).
 set -euo pipefail
 
 frames=${1:-5000}
@@ -19,7 +20,8 @@ stats_line() { grep -E '^frames=[0-9]+ ' | tail -1 || true; }
 results=$(mktemp)
 for round in $(seq 1 "$rounds"); do
     b=$("$bare" --frames "$frames" 2>/dev/null | stats_line) || true
-    g=$("$game" --data-dir "$data" --level 313 --autoplay --uncapped --frames "$frames" --stats 2>/dev/null | stats_line) || true
+    # shellcheck disable=SC2086
+    g=$("$game" --data-dir "$data" --level 313 --autoplay --uncapped --frames "$frames" --stats ${GAME_ARGS:-} 2>/dev/null | stats_line) || true
     echo "round $round bare: $b"
     echo "round $round game: $g"
     echo "bare $b" >>"$results"

@@ -65,6 +65,9 @@ internal sealed unsafe class GlFunctions
     /// <summary>Null where the driver does not export them; only recording reads pixels back.</summary>
     public delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadPixels;
     public delegate* unmanaged<int, int, void> PixelStorei;
+    /// <summary>Null where the driver does not export it.</summary>
+    public delegate* unmanaged<int, byte*> GetString;
+
 
     private delegate* unmanaged<byte*, nint> getProcAddress;
     private nint library;
@@ -113,6 +116,8 @@ internal sealed unsafe class GlFunctions
         Flush = (delegate* unmanaged<void>)Find("glFlush");
         ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find("glReadPixels");
         PixelStorei = (delegate* unmanaged<int, int, void>)Find("glPixelStorei");
+        GetString = (delegate* unmanaged<int, byte*>)Find("glGetString");
+
         return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
             && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
             && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null

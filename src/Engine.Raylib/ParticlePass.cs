@@ -38,10 +38,10 @@ internal sealed class ParticlePass : IDisposable
     }
 
     /// <summary>A box around where the systems the camera can see may draw, for the depth copy of a cached picture.</summary>
-    public static bool TryReach(ParticleSystem system, int mask, out Box box)
+    public static bool TryReach(ParticleSystem system, int mask, bool overUI, out Box box)
     {
         box = default;
-        if (system.drawOverUI || system.ParticleCount == 0 || !SceneRenderer.InMask(mask, system.SceneObject.Layer)) return false;
+        if (system.drawOverUI != overUI || system.ParticleCount == 0 || !SceneRenderer.InMask(mask, system.SceneObject.Layer)) return false;
         var min = system.BoundsMin;
         var max = system.BoundsMax;
         box = new Box((min + max) * 0.5f, (max - min) * 0.5f);

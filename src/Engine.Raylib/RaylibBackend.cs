@@ -24,6 +24,12 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool drewAFrame;
     private bool presentedAFrame;
     private bool disposed;
+    // Drawing only what changed: the window's back buffer keeps the last frame, and what each frame drew
+    // again reaches the window by copy instead of a swap.
+    private readonly FrameDamage damage = new();
+    private readonly PartialFrames partialFrames = new();
+    private SubBufferPresenter? presenter;
+    private bool presenterSought;
 
     public RaylibBackend() : this(new RaylibBackendOptions()) { }
 
@@ -100,7 +106,19 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetTargetFPS(0);
     }
 
+    private static SubBufferPresenter? StartPartialFrames(bool onAnyRenderer)
+    {
+        if (!onAnyRenderer && (GlFunctions.TryLoad() is not { } gl || !SubBufferPresenter.SoftwareRasterizer(gl))) return null;
+        var presenter = SubBufferPresenter.TryCreate(out var reason);
+        if (presenter is null) Log.Info($"Every frame is drawn whole: {reason}.");
+        return presenter;
+    }
+
     public RaylibBackendOptions Options { get; }
+    /// <summary>Whether frames are drawn and shown only where they changed.</summary>
+    public bool DrawsPartialFrames => presenter is not null;
+    /// <summary>The share of the window the last frame drew (1 for a whole frame).</summary>
+    public float LastDrawnShare { get; private set; } = 1f;
     public bool HasWindow => open;
     /// <summary>The TTF file the UI draws with; null when raylib's built-in font is used.</summary>
     public string? FontPath => ui.FontPath;
@@ -143,7 +161,11 @@ public sealed class RaylibBackend : IPlatformBackend
         if (nowFocused != focused)
         {
             focused = nowFocused;
-            if (nowFocused) signals.FocusGained = true;
+            if (nowFocused)
+            {
+                signals.FocusGained = true;
+                partialFrames.ResendWhole();
+            }
             else
             {
                 signals.FocusLost = true;
@@ -181,8 +203,15 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!covered || drewAFrame) EnsureSceneLoaded();
         drewAFrame = true;
         DrewScreenScene = false;
-        ui.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        damage.Begin(width, height);
+        ui.Prepare(width, height);
         DrawRequests();
+        // Only the frame's one camera composing from its picture can tell what changed.
+        var inPart = presenter is not null && partialFrames.BeginFrame(width, height);
+        if (!inPart || covered || cameras.Count != 1 || !ComposesAlone(cameras[0])) damage.AddWhole();
+        else ui.NoteDamage(damage);
         if (covered || !FirstScreenCameraClears()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Camera? screenCamera = null;
         for (var i = 0; i < cameras.Count; i++)
@@ -205,10 +234,10 @@ public sealed class RaylibBackend : IPlatformBackend
                 if (texture.Mipmapped) RenderTargets.MakeMipmaps(target);
                 texture.MarkDrawn(0);
             }
-            else if (cameras.Count == 1 && camera.ClearFlags == CameraClear.SolidColor)
+            else if (ComposesAlone(camera))
             {
                 // Alone on the screen, the pass may compose the frame from its cached picture and clears it itself.
-                scene.Draw(camera, compose: true);
+                scene.Draw(camera, compose: true, damage);
             }
             else
             {
@@ -218,10 +247,15 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         cameras.Clear();
 
-        ui.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ui.Draw(width, height, damage.ClipArea);
+        damage.Reclip();
         if (screenCamera is not null) scene.DrawParticlesOverUI(screenCamera);
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
+        damage.Unclip();
+        var drawn = damage.Area;
+        partialFrames.Drew(drawn);
+        LastDrawnShare = width * height > 0 ? (float)drawn.Area / ((long)width * height) : 1f;
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -252,6 +286,9 @@ public sealed class RaylibBackend : IPlatformBackend
         sceneLoaded = true;
         scene.Load(samples);
     }
+
+    private bool ComposesAlone(Camera camera) =>
+        cameras.Count == 1 && camera.TargetTexture is null && camera.ClearFlags == CameraClear.SolidColor;
 
     private bool FirstScreenCameraClears()
     {
@@ -284,8 +321,24 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!open) return;
         if (!frameStarted) Raylib.BeginDrawing();
-        Raylib.EndDrawing();
+        if (presenter is not null && SubBufferPresenter.TakeRefusal())
+        {
+            Log.Warning("The window refused a part of a frame; swapping whole frames for a while.");
+            partialFrames.CopyFailed();
+        }
+        if (presenter is not null && !partialFrames.Swapping) SendChanged();
+        else
+        {
+            Raylib.EndDrawing();
+            partialFrames.Swapped();
+        }
         frameStarted = false;
+        // Looked for once the first picture is up: the first frames are swapped whole in any case.
+        if (presentedAFrame && !presenterSought)
+        {
+            presenterSought = true;
+            if (Options.PartialFrames) presenter = StartPartialFrames(Options.PartialFramesOnAnyRenderer);
+        }
         if (!presentedAFrame)
         {
             presentedAFrame = true;
@@ -296,6 +349,16 @@ public sealed class RaylibBackend : IPlatformBackend
             Log.Info($"The display does not pace frames; capping at {Screen.RefreshRate} frames per second.");
             SetTargetFrameRate(requestedFrameRate);
         }
+    }
+
+    // What raylib's EndDrawing does with the frame cap at 0, the swap made a copy of what changed.
+    private void SendChanged()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (changed, band) = partialFrames.TakeUnsent();
+        presenter!.Present(changed);
+        presenter.Present(band);
+        Raylib.PollInputEvents();
     }
 
     public bool SaveScreenshot(string path)
@@ -338,6 +401,12 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!open) return false;
         if (!frameStarted) Render();
         return readback.Read(rgba, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Waits until the X server has done everything asked of it, so another client reads what the window shows.</summary>
+    internal void WaitForDisplay()
+    {
+        if (open) SubBufferPresenter.SyncCurrentDisplay();
     }
 
     public void SetTargetFrameRate(int framesPerSecond)

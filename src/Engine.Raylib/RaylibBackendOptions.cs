@@ -18,6 +18,13 @@ public sealed record RaylibBackendOptions
     /// <summary>Without a window manager nothing places the window, so it goes to the top-left corner.</summary>
     public int PositionX { get; init; }
     public int PositionY { get; init; }
+    /// <summary>
+    /// On a software rasteriser, keep the last frame in the back buffer and draw and show only what
+    /// changed (see <see cref="SubBufferPresenter"/>); false draws and swaps every frame whole.
+    /// </summary>
+    public bool PartialFrames { get; init; } = true;
+    /// <summary>Frames in part also on a GPU driver that offers the copy (tests of the drawing itself).</summary>
+    internal bool PartialFramesOnAnyRenderer { get; init; }
     /// <summary>Null looks DejaVu Sans Bold up through fontconfig and the usual paths.</summary>
     public string? FontPath { get; init; }
 }

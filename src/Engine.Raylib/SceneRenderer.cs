@@ -55,6 +55,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GlFunctions? gl;
     private int trianglesSinceFlush;
     private bool cullingMirrored;
+    // For drawing only what changed: what the last frame composed from the picture drew over it, and
+    // what of the picture this frame drew again.
+    private int shownSerial = -1;
+    private PixelRect shownLive;
+    private PixelRect redrawn;
+    private bool redrewWhole;
 
     public SceneRenderer() => walk = new RendererWalk(meshes, tracker);
 
@@ -84,9 +90,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Composing, the pass may use the cached picture and clears the window itself; only for the frame's
-    /// single camera, drawing to the window with a solid clear.
+    /// single camera, drawing to the window with a solid clear. With <paramref name="damage"/>, the back
+    /// buffer holds the last frame and the pass adds what it changes, then draws into the window only there.
     /// </summary>
-    public void Draw(Camera camera, bool compose = false)
+    public void Draw(Camera camera, bool compose = false, FrameDamage? damage = null)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -119,8 +126,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (caching) walk.Follow(RenderWorld.MeshRenderers, mask, frustum, viewProjection, cameraPosition);
         else walk.Batch(RenderWorld.MeshRenderers, mask, frustum, cameraPosition, batches);
-        if (caching) ComposeFromPicture(camera);
-        else if (compose) RaylibBackend.Clear(camera);
+        if (caching) ComposeFromPicture(camera, damage);
+        else
+        {
+            damage?.AddWhole();
+            shownSerial = -1;
+            if (compose) RaylibBackend.Clear(camera);
+        }
         DrawOpaque(batches);
 
         Rlgl.DisableDepthMask();
@@ -220,15 +232,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Leaves in `batches` what is drawn live on top of the cached picture, or everything when there is none.
-    private void ComposeFromPicture(Camera camera)
+    private void ComposeFromPicture(Camera camera, FrameDamage? damage)
     {
         tracker.EndFrame();
+        redrawn = default;
+        redrewWhole = false;
         if (tracker.ViewSettled) UpdatePicture(camera);
         PictureInUse = tracker.PictureValid;
-        if (PictureInUse && !picture!.Show(LiveDepthArea(camera.CullingMask)))
+        var depthArea = PictureInUse ? LiveDepthArea(camera.CullingMask) : default;
+        if (damage is not null) NoteDamage(damage, depthArea, camera.CullingMask);
+        if (PictureInUse && !picture!.Show(depthArea))
         {
             Log.Warning("The cached picture could not be copied into the window; drawing every frame in full.");
             DropPicture();
+            damage?.AddWhole();
         }
         if (!PictureInUse) RaylibBackend.Clear(camera);
         var items = PictureInUse ? walk.Live : walk.Opaque;
@@ -270,6 +287,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         damage.Clear();
     }
 
+    // Following a frame composed from the same picture, only what moves (where it was and where it is) and
+    // what the picture itself redrew can differ; anything else (a new picture, none) changes it all.
+    private void NoteDamage(FrameDamage damage, in PixelRect depthArea, int mask)
+    {
+        var live = depthArea;
+        var systems = RenderWorld.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (ParticlePass.TryReach(systems[i], mask, overUI: true, out var reach)) live = live.Union(AreaOf(reach));
+        }
+        if (PictureInUse && !redrewWhole && shownSerial == damage.Serial - 1)
+        {
+            damage.Add(redrawn);
+            damage.Add(shownLive);
+            damage.Add(live);
+        }
+        else damage.AddWhole();
+        shownSerial = PictureInUse ? damage.Serial : -1;
+        shownLive = live;
+        damage.Clip();
+    }
+
     // Everything still to be drawn this pass that tests depth: what is not in the picture, see-through
     // meshes, blob shadows and trails. Writing depth only there saves most of a frame-sized pass.
     private PixelRect LiveDepthArea(int mask)
@@ -292,7 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var systems = RenderWorld.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
-            if (ParticlePass.TryReach(systems[i], mask, out var reach)) area = area.Union(AreaOf(reach));
+            if (ParticlePass.TryReach(systems[i], mask, overUI: false, out var reach)) area = area.Union(AreaOf(reach));
         }
         return area;
     }
@@ -315,6 +354,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWholePicture(Camera camera)
     {
+        redrewWhole = true;
         tracker.BeginPicture();
         pictureBatches.Begin();
         var items = walk.Opaque;
@@ -331,6 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Everything in the picture that reaches the area is drawn again there, under a scissor.
     private void RedrawArea(Camera camera, in PixelRect area)
     {
+        redrawn = redrawn.Union(area);
         pictureBatches.Begin();
         var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)

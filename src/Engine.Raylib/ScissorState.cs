@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The scissor the UI pass draws under. Elements arrive back to front and neighbours mostly share a
 /// viewport, so the scissor (and the batch flush it costs) changes only when the clip really does.
-/// A bound, when set, limits every clip (a part of the UI layer being drawn again).
+/// A bound, when set, limits every clip (a part of the UI layer being drawn again), and so does the
+/// frame's own limit when only a part of the window is drawn.
 /// </summary>
 internal sealed class ScissorState
 {
@@ -16,6 +17,7 @@ internal sealed class ScissorState
     private int height;
     private PixelRect? bound;
     private int boundScreenHeight;
+    private PixelRect? limit;
 
     /// <summary>Limits drawing to an area (pixels, origin bottom left) until <see cref="Unbind"/>; applies it now.</summary>
     public void Bind(in PixelRect area, int screenHeight)
@@ -23,6 +25,14 @@ internal sealed class ScissorState
         bound = area;
         boundScreenHeight = screenHeight;
         Apply(null, screenHeight);
+    }
+
+    /// <summary>Keeps everything inside an area (pixels, origin bottom left) from now on, even unclipped; null lifts it.</summary>
+    public void Limit(PixelRect? area, int screenHeight)
+    {
+        limit = area;
+        boundScreenHeight = screenHeight;
+        Reset();
     }
 
     public void Unbind()
@@ -42,7 +52,7 @@ internal sealed class ScissorState
             y0 = (int)MathF.Round(c.y);
             y1 = (int)MathF.Round(c.yMax);
         }
-        else if (bound is { } b)
+        else if ((bound ?? limit) is { } b)
         {
             (x0, y0, x1, y1) = (b.X, b.Y, b.Right, b.Top);
         }
@@ -51,13 +61,8 @@ internal sealed class ScissorState
             Reset();
             return;
         }
-        if (bound is { } limit)
-        {
-            x0 = Math.Max(x0, limit.X);
-            y0 = Math.Max(y0, limit.Y);
-            x1 = Math.Min(x1, limit.Right);
-            y1 = Math.Min(y1, limit.Top);
-        }
+        if (bound is { } inner) (x0, y0, x1, y1) = Within(inner, x0, y0, x1, y1);
+        if (limit is { } outer) (x0, y0, x1, y1) = Within(outer, x0, y0, x1, y1);
         var t = screenHeight - y1;
         var w = Math.Max(0, x1 - x0);
         var h = Math.Max(0, y1 - y0);
@@ -70,10 +75,13 @@ internal sealed class ScissorState
         height = h;
     }
 
-    /// <summary>Back to no clip: the bound alone, or no scissor at all.</summary>
+    private static (int, int, int, int) Within(in PixelRect r, int x0, int y0, int x1, int y1) =>
+        (Math.Max(x0, r.X), Math.Max(y0, r.Y), Math.Min(x1, r.Right), Math.Min(y1, r.Top));
+
+    /// <summary>Back to no clip: the bound and the limit alone, or no scissor at all.</summary>
     public void Reset()
     {
-        if (bound is not null)
+        if (bound is not null || limit is not null)
         {
             Apply(null, boundScreenHeight);
             return;

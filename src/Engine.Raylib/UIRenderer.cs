@@ -27,6 +27,12 @@ internal sealed class UIRenderer : IDisposable
     // What the window showed live while animating and the layer has not caught up with.
     private PixelRect stale;
     private Showing showing;
+    // What the window got last frame, and what of the layer this frame drew again: for drawing only what changed.
+    private Showing lastShown;
+    private PixelRect lastStale;
+    private PixelRect layerRedrawn;
+    // How this frame's UI differs from the last one while it goes straight into the window.
+    private UIRedraw straightChange;
     private bool updated;
     private bool shownBefore;
 
@@ -77,11 +83,42 @@ internal sealed class UIRenderer : IDisposable
         updated = true;
     }
 
-    public void Draw(int screenWidth, int screenHeight)
+    /// <summary>
+    /// What the UI changes in the window since the last frame, once <see cref="Prepare"/> has read it;
+    /// the whole window when it could not (the UI is read as it is drawn) or when it is drawn afresh.
+    /// </summary>
+    public void NoteDamage(FrameDamage damage)
+    {
+        if (!updated || showing != lastShown)
+        {
+            damage.AddWhole();
+            return;
+        }
+        // Straight in frame after frame, the window shows last frame's UI where this one is the same.
+        if (showing == Showing.Direct)
+        {
+            if (straightChange == UIRedraw.Part) damage.Add(state.Damage);
+            else damage.AddWhole();
+        }
+        else if (showing == Showing.Layer) damage.Add(layerRedrawn);
+        else if (showing == Showing.LivePart)
+        {
+            damage.Add(state.Damage);
+            // Where the live part grew, the window takes the elements straight instead of from the layer.
+            if (stale != lastStale) damage.Add(stale);
+        }
+    }
+
+    /// <param name="limit">The part of the window being drawn (pixels, origin bottom left); null for all of it.</param>
+    public void Draw(int screenWidth, int screenHeight, PixelRect? limit = null)
     {
         if (!updated) Update(screenWidth, screenHeight);
         updated = false;
+        if (limit is not null) scissor.Limit(limit, screenHeight);
         using (UIReadingPass.Begin()) Show(screenHeight);
+        if (limit is not null) scissor.Limit(null, screenHeight);
+        lastShown = showing;
+        lastStale = showing == Showing.LivePart ? stale : default;
         showing = Showing.Nothing;
         order.Clear();
     }
@@ -115,6 +152,8 @@ internal sealed class UIRenderer : IDisposable
     private void Read(int screenWidth, int screenHeight)
     {
         pictures.EndFrame();
+        layerRedrawn = default;
+        straightChange = UIRedraw.Whole;
         order.Clear();
         UIDrawOrder.Collect(order);
         showing = Showing.Nothing;
@@ -142,6 +181,7 @@ internal sealed class UIRenderer : IDisposable
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
         if (redrawStreak >= LiveAfter)
         {
+            straightChange = redraw;
             // Redrawn frame after frame (a fade over the screen, a page sliding in, a header settling):
             // the layer would only add its copies and the wait for them, so what animates goes straight
             // into the window, with one sample, until it rests. The layer still shows the rest.
@@ -165,6 +205,7 @@ internal sealed class UIRenderer : IDisposable
         showing = Showing.Layer;
         if (area.IsEmpty) return;
         var whole = area == layer.Whole;
+        layerRedrawn = area;
         layer.BeginDraw(area, scissor);
         if (covers.Length < order.Count) Array.Resize(ref covers, Math.Max(order.Count, covers.Length * 2));
         DrawElements(screenHeight, state.Current, whole ? null : area, true);

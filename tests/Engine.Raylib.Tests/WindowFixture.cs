@@ -56,7 +56,7 @@ public abstract class WindowFixture : IDisposable
         return camera;
     }
 
-    protected static MeshRenderer Solid(PrimitiveMesh mesh, Material material, Vec3 position, Vec3? scale = null, Vec3? euler = null)
+    protected internal static MeshRenderer Solid(PrimitiveMesh mesh, Material material, Vec3 position, Vec3? scale = null, Vec3? euler = null)
     {
         var o = new SceneObject(mesh.ToString());
         o.Transform.Position = position;

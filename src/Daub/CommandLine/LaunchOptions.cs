@@ -29,6 +29,7 @@ public sealed record LaunchOptions
           --start-time ISO8601 the date and time the game's clock starts at, e.g. 2026-01-01T12:00:00
                                (default: now; headless runs still step their frames by --dt)
           --uncapped           no frame cap and no vsync: frames as fast as they are drawn (benchmarks)
+          --full-frames        draw and show every frame whole, also on a software rasteriser
           --dev-panel          show the developer panel (level shortcuts) in this run
           --demo-pointer       show the demo pointer (a finger following the mouse) from the start
           --record FILE.mp4    write the window's frames to a video through ffmpeg, at a steady
@@ -55,6 +56,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
     public bool Stats { get; init; }
+    public bool FullFrames { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     public int? Seed { get; init; }

@@ -5,7 +5,7 @@ internal static class LaunchOptionsParser
     private const int MaxWindowSide = 8192;
 
     private static readonly HashSet<string> Flags =
-        ["--headless", "--autoplay", "--stats", "--uncapped", "--dev-panel", "--demo-pointer", "--help", "-h"];
+        ["--headless", "--autoplay", "--stats", "--uncapped", "--full-frames", "--dev-panel", "--demo-pointer", "--help", "-h"];
 
     private static readonly HashSet<string> ValueOptions =
         ["--data-dir", "--dt", "--frames", "--screenshot", "--window", "--seed", "--level", "--start-time", "--record", "--record-fps", "--skin", "--open"];
@@ -37,6 +37,7 @@ internal static class LaunchOptionsParser
                     "--autoplay" => result with { Autoplay = true },
                     "--stats" => result with { Stats = true },
                     "--uncapped" => result with { Uncapped = true },
+                    "--full-frames" => result with { FullFrames = true },
                     "--dev-panel" => result with { DevPanel = true },
                     "--demo-pointer" => result with { DemoPointer = true },
                     _ => result with { ShowHelp = true },

@@ -49,6 +49,7 @@ public static class BackendFactory
         Title = "Daub",
         VSync = !options.Uncapped,
         CapFrameRate = !options.Uncapped,
+        PartialFrames = !options.FullFrames,
         // A video has one size: the window keeps the one it opened with while recording.
         Resizable = options.Record is null,
         FixedFrameRate = options.Record is null ? 0 : options.RecordFps,

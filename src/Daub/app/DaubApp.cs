@@ -103,7 +103,7 @@ public static class DaubApp
         var startupTimes = new StartupTimes(() => session.IsPlayable);
         host.FrameMeasured += (frameMs, alloc) =>
         {
-            stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds);
+            stats.FrameShown(frameMs, alloc, host.LastCapWaitMilliseconds, backend.LastDrawnShare);
             startupTimes.FrameShown();
             // The sounds and the warm-up start once the first picture is up: until then the window has every
             // core (about 120 ms of warm-up beside the window's opening made the opening itself slower).

@@ -9,6 +9,7 @@ using Engine;
 public sealed class StatsWindow(Func<bool> isPlayable, int expectedFrames = 4096)
 {
     private double capWaitMs;
+    private double drawnShare;
     private bool open;
 
     public FrameStats Frames { get; } = new(warmupFrames: 0, expectedFrames);
@@ -17,7 +18,9 @@ public sealed class StatsWindow(Func<bool> isPlayable, int expectedFrames = 4096
 
     // Called after every frame; whether the game is playable is asked at its end, so the window opens
     // with the next frame, the first that starts playable.
-    public void FrameShown(double frameMs, long allocBytes, double capWaitMilliseconds)
+    public double DrawnShareAverage => Frames.MeasuredFrames == 0 ? 0 : drawnShare / Frames.MeasuredFrames;
+
+    public void FrameShown(double frameMs, long allocBytes, double capWaitMilliseconds, float drawnShareOfWindow = 1f)
     {
         if (!open)
         {
@@ -27,11 +30,13 @@ public sealed class StatsWindow(Func<bool> isPlayable, int expectedFrames = 4096
         }
         Frames.Record(frameMs, allocBytes);
         capWaitMs += capWaitMilliseconds;
+        drawnShare += drawnShareOfWindow;
     }
 
     public IEnumerable<KeyValuePair<string, string>> Stats()
     {
         yield return new("frames_measured", Frames.MeasuredFrames.ToString(CultureInfo.InvariantCulture));
         yield return new("cap_wait_ms_avg", CapWaitMsAverage.ToString("F3", CultureInfo.InvariantCulture));
+        yield return new("drawn_share_avg", DrawnShareAverage.ToString("F3", CultureInfo.InvariantCulture));
     }
 }

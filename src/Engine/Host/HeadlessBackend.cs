@@ -24,6 +24,7 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IPlatfo
 
     public void Render() => RenderCount++;
     public void Present() { }
+    public float LastDrawnShare => 0f;
     public double WaitForFrameCap() => 0;
     public bool SaveScreenshot(string path) => false;
     public void SetTargetFrameRate(int framesPerSecond) { }

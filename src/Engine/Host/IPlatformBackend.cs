@@ -45,6 +45,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Between the window and the whole screen; coming back, the window has its size and place again. Nothing without a window.</summary>
     void ToggleFullscreen() { }
 
+    /// <summary>The share of the window the last frame drew again (1 for all of it, 0 with no picture).</summary>
+    float LastDrawnShare => 1f;
+
     /// <summary>The gamepads this backend can read; none without a window.</summary>
     IGamepadSource? Gamepads => null;
 }

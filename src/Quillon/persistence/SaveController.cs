@@ -18,10 +18,12 @@ public static class SaveController
     private static volatile bool isSaveRequired;
     private static SaveCallbackReceiver? receiver;
 
-    // Auto-saves go to one long-lived writer thread, woken for each queued snapshot; the snapshots are
-    // handed back once written and filled again for the next save.
+    // Auto-saves go to one long-lived writer thread, woken for each waiting snapshot; the snapshots are
+    // handed back once written and filled again for the next save. At most one write waits: a save made
+    // while one is waiting fills that one instead, as the file only ever needs the latest state, so a
+    // writer that falls behind (a slow disk) never makes the game ask for another snapshot.
     private static readonly object queueLock = new();
-    private static readonly Queue<PendingWrite> queued = new(4);
+    private static PendingWrite? waiting;
     // One snapshot is written while the next save fills the other: a level won while an auto-save is
     // still being written finds one ready instead of making one.
     private const int Snapshots = 2;
@@ -145,23 +147,20 @@ public static class SaveController
 
         if (useThreads && wrapper.UseThreads())
         {
-            GlobalSave? snapshot;
-            lock (queueLock) spareSnapshots.TryPop(out snapshot);
-            snapshot ??= new GlobalSave();
-            if (save.CopyInto(snapshot))
-            {
-                // The save gained records: the waiting snapshots make room for them now too, not when a
-                // later save first takes them.
-                lock (queueLock)
-                {
-                    foreach (var spare in spareSnapshots) save.CopyInto(spare);
-                }
-            }
-            isSaveRequired = false;
+            // Under the lock throughout: the writer must not take a waiting snapshot while it is filled.
             lock (queueLock)
             {
-                queued.Enqueue(new PendingWrite(wrapper, snapshot, path, sequence));
-                unfinishedWrites++;
+                var snapshot = waiting?.Snapshot;
+                if (snapshot is null && !spareSnapshots.TryPop(out snapshot)) snapshot = new GlobalSave();
+                if (save.CopyInto(snapshot))
+                {
+                    // The save gained records: the spare snapshots make room for them now too, not when a
+                    // later save first takes them.
+                    foreach (var spare in spareSnapshots) save.CopyInto(spare);
+                }
+                isSaveRequired = false;
+                if (waiting is null) unfinishedWrites++;
+                waiting = new PendingWrite(wrapper, snapshot, path, sequence);
                 writer ??= StartWriter();
                 Monitor.PulseAll(queueLock);
             }
@@ -269,8 +268,9 @@ public static class SaveController
             PendingWrite next;
             lock (queueLock)
             {
-                while (queued.Count == 0) Monitor.Wait(queueLock);
-                next = queued.Dequeue();
+                while (waiting is null) Monitor.Wait(queueLock);
+                next = waiting.Value;
+                waiting = null;
             }
             try
             {

@@ -6,13 +6,13 @@ public sealed class StatsWindowTests
         var playable = false;
         var window = new StatsWindow(() => playable);
         // Under the loading screen: slow, allocating, and waiting for the cap.
-        window.FrameShown(30, 5000, 10);
-        window.FrameShown(2500, 700_000_000, 0);
+        window.FrameShown(30, 5000, 10, 1f);
+        window.FrameShown(2500, 700_000_000, 0, 1f);
         playable = true;
         // The frame at whose end the game became playable started under the screen.
-        window.FrameShown(40, 900, 5);
-        window.FrameShown(4, 0, 12);
-        window.FrameShown(6, 10, 8);
+        window.FrameShown(40, 900, 5, 1f);
+        window.FrameShown(4, 0, 12, 0.25f);
+        window.FrameShown(6, 10, 8, 0.5f);
 
         Assert.Equal(5, window.Frames.Frames);
         Assert.Equal(2, window.Frames.MeasuredFrames);
@@ -20,7 +20,7 @@ public sealed class StatsWindowTests
         Assert.Equal(6.0, window.Frames.P99Ms);
         Assert.Equal(5.0, window.Frames.AllocBytesPerFrame);
         Assert.Equal(10.0, window.CapWaitMsAverage);
-        Assert.Equal([new("frames_measured", "2"), new("cap_wait_ms_avg", "10.000")], window.Stats());
+        Assert.Equal([new("frames_measured", "2"), new("cap_wait_ms_avg", "10.000"), new("drawn_share_avg", "0.375")], window.Stats());
     }
 
     [Fact]

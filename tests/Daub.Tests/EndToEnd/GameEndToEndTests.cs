@@ -115,7 +115,7 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
         game.Start("--window", "540x960", "--frames", "600", "--stats");
 
         var window = game.FindWindow();
-        Assert.Equal((0, 0, 540, 960), window.Geometry());
+        Assert.Equal((0, 0, 540, 960), window.GeometryOnceItIs((0, 0, 540, 960), TimeSpan.FromSeconds(5)));
         // Moves made while the loading screen is up are not the player's to make.
         game.WaitForLogLine("[Game]: playable");
         for (var attempt = 0; attempt < 3 && !game.HasExited; attempt++)

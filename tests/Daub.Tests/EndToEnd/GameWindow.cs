@@ -57,6 +57,20 @@ public sealed class GameWindow
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
+    // The window is found as soon as it is mapped, and the game moves it into place just after:
+    // on a loaded machine the move can come a moment later. The last geometry read is returned.
+    public (int X, int Y, int Width, int Height) GeometryOnceItIs((int X, int Y, int Width, int Height) expected, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        var geometry = Geometry();
+        while (geometry != expected && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(50);
+            geometry = Geometry();
+        }
+        return geometry;
+    }
+
     public void MoveMouse(int x, int y) => Xdotool.Run("mousemove", "--window", Id, Number(x), Number(y));
 
     public void Press(int x, int y, int button = 1)

@@ -67,6 +67,29 @@ public sealed class SaveWriteOrderTests : SaveTestBase, IDisposable
         Assert.Equal([(KeyHash.Get("coins"), "{\"value\":2}")], Entries(ReadFile(SavePath)));
     }
 
+    // A slow disk: level after level is won while the first write still hangs. The waiting write takes
+    // each newer state, so no save makes a snapshot, and the file ends with the last.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void SavesPilingUpBehindASlowWriteAskForNoMemoryAndTheLastLands(int saves)
+    {
+        var coins = StartWithHeldFirstWorker();
+
+        var allocated = 0L;
+        for (var i = 2; i < 2 + saves; i++)
+        {
+            coins.Value = i;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SaveController.Save(forceSave: true, useThreads: true);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        ReleaseAndWait();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([(KeyHash.Get("coins"), $"{{\"value\":{1 + saves}}}")], Entries(ReadFile(SavePath)));
+    }
+
     [Fact]
     public void AnOlderWorkerStillWritesWhenNothingNewerHasLanded()
     {

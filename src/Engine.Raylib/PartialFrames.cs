@@ -1,0 +1,72 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// When a frame may be drawn only where it changed and reach the window by copy, and when it must be drawn
+/// whole and swapped. Without a swap the driver never looks at the window's size again, so after the size
+/// changes frames are swapped until it has stayed put a while; a swap leaves the back buffer undefined, so
+/// the frame after one is drawn whole. In case the window system lost some of the window, each frame also
+/// sends one band of the back buffer, top to bottom, the whole of it every <see cref="ResendEvery"/>
+/// frames; when the window gets the focus back (often after being uncovered), the whole of it at once.
+/// </summary>
+internal sealed class PartialFrames
+{
+    public const int SteadyFramesAfterResize = 10;
+    public const int ResendEvery = 60;
+
+    private int width = -1;
+    private int height = -1;
+    private int steadyFrames;
+    private bool lastSwapped = true;
+    private bool resend;
+    private int band;
+    private PixelRect unsent;
+
+    /// <summary>At the start of drawing a frame: whether it may be drawn in part.</summary>
+    public bool BeginFrame(int frameWidth, int frameHeight)
+    {
+        if (frameWidth != width || frameHeight != height)
+        {
+            width = frameWidth;
+            height = frameHeight;
+            steadyFrames = 0;
+        }
+        return !Swapping && !lastSwapped;
+    }
+
+    /// <summary>Whether this frame goes to the window by swap.</summary>
+    public bool Swapping => steadyFrames < SteadyFramesAfterResize;
+
+    private PixelRect Whole => new(0, 0, width, height);
+
+    public void Drew(in PixelRect area) => unsent = unsent.Union(area);
+
+    /// <summary>The window's focus came back: send all of the back buffer with the next frame.</summary>
+    public void ResendWhole() => resend = true;
+
+    /// <summary>The window system refused a copy (the driver's buffer is not the window's size): swap again for a while.</summary>
+    public void CopyFailed() => steadyFrames = 0;
+
+    /// <summary>After a swap.</summary>
+    public void Swapped()
+    {
+        if (steadyFrames < int.MaxValue) steadyFrames++;
+        lastSwapped = true;
+        unsent = default;
+    }
+
+    /// <summary>Instead of a swap: what to copy to the window, cut to the frame (empty when nothing changed), and this frame's band.</summary>
+    public (PixelRect Changed, PixelRect Band) TakeUnsent()
+    {
+        if (steadyFrames < int.MaxValue) steadyFrames++;
+        lastSwapped = false;
+        if (resend) unsent = Whole;
+        resend = false;
+        var changed = unsent.ClampTo(width, height);
+        unsent = default;
+        var bandHeight = Math.Max(1, (height + ResendEvery - 1) / ResendEvery);
+        var next = new PixelRect(0, height - (band + 1) * bandHeight, width, bandHeight).ClampTo(width, height);
+        band = (band + 1) % ResendEvery;
+        // What the change sends already needs no band.
+        return (changed, changed == Whole ? default : next);
+    }
+}
