@@ -66,6 +66,20 @@ internal sealed class FrameDamage
         clipped = false;
     }
 
+    /// <summary>
+    /// Makes the scissor calls once, under the loading screen: a native call's first use binds it, which
+    /// allocates, and the first frame drawn in part may well come in play.
+    /// </summary>
+    public static void Prime(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, Math.Max(1, width), Math.Max(1, height));
+        Rlgl.DisableScissorTest();
+        Raylib.BeginScissorMode(0, 0, Math.Max(1, width), Math.Max(1, height));
+        Raylib.EndScissorMode();
+    }
+
     /// <summary>The clip for passes that set scissors of their own; null when the whole frame is drawn.</summary>
     public PixelRect? ClipArea => clipped ? Area : null;
 }

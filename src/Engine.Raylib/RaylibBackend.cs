@@ -338,6 +338,7 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             presenterSought = true;
             if (Options.PartialFrames) presenter = StartPartialFrames(Options.PartialFramesOnAnyRenderer);
+            if (presenter is not null) FrameDamage.Prime(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         if (!presentedAFrame)
         {

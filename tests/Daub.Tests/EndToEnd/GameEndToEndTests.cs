@@ -52,6 +52,21 @@ public sealed partial class GameEndToEndTests(ITestOutputHelper output)
         Assert.Equal(0, StatsLine.Number(stats, "alloc_bytes_per_frame"));
     }
 
+    // The same in a window, where the frames are drawn in part: the first such frame in play, too.
+    // A short run, as the figure is a whole number of bytes a frame.
+    [GameWindowFact(needsXdotool: false)]
+    public void A_window_run_allocates_nothing_per_frame_once_playable_WhenADisplayIsAvailable()
+    {
+        using var game = new GameProcess();
+
+        var exit = game.Start("--window", "540x960", "--frames", "300", "--stats").WaitForExit();
+
+        Assert.True(exit.ExitCode == 0, exit.Describe());
+        var stats = StatsLine.Parse(Assert.Single(exit.StdoutLines, StatsLine.Looks));
+        Assert.True(StatsLine.Number(stats, "frames_measured") >= 50, exit.Describe());
+        Assert.True(StatsLine.Number(stats, "alloc_bytes_per_frame") == 0, exit.Describe());
+    }
+
     [Theory]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--nope", "--nope")]
