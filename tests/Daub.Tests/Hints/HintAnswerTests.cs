@@ -102,3 +102,43 @@ public class HintAnswerTests
         Assert.Equal(Swipe.Roll(level, level.startingPosition, answer.Move!.Value), answer.Stop);
     }
 }
+
+// A worker that lags (a long search on a loaded machine) while level after level is built and hints
+// are asked: the newest of each waits, asking allocates nothing, and the last question is answered.
+public sealed class HintSolverBacklogTests
+{
+    [Fact]
+    public void LevelsAndQuestionsPilingUpBehindABusyWorkerAskForNoMemoryAndTheLastIsAnswered()
+    {
+        var level = LevelFileReader.Parse("backlog.txt", "S..\n.#.\n...").Level!;
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        using var solver = new BackgroundHintSolver();
+        var first = true;
+        solver.WorkerTaking = () =>
+        {
+            if (!first) return;
+            first = false;
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+        };
+        // The worker is already waiting for work: it meets the hold once it has done this.
+        solver.Prepare(level);
+        Assert.True(held.Wait(TimeSpan.FromSeconds(30)));
+        var questions = Enumerable.Range(1, 40).Select(v => new HintQuestion(level, level.startingPosition, new HashSet<Vec2i> { level.startingPosition }, v)).ToArray();
+        solver.Prepare(level);
+        solver.Ask(questions[0]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < questions.Length; i++)
+        {
+            solver.Prepare(level);
+            solver.Ask(questions[i]);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        release.Set();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, solver.TryTake(40, wait: true)?.Version);
+    }
+}

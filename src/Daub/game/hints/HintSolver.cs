@@ -40,7 +40,10 @@ public sealed class BackgroundHintSolver : IHintSolver
     private readonly SolverWorkspace workspace = new();
     private readonly List<Known> known = [];
     private RollerLevel? knownLevel;
-    private readonly Queue<object> work = new();
+    // The latest of each kind of work: a level prepared or a question asked since replaces the one still
+    // waiting, as only the newest is wanted, so asking never grows anything even when the worker lags.
+    private RollerLevel? levelToPrepare;
+    private HintQuestion? question;
     private readonly object gate = new();
     private readonly Thread worker;
     private HintAnswer? ready;
@@ -52,15 +55,23 @@ public sealed class BackgroundHintSolver : IHintSolver
         worker.Start();
     }
 
-    public void Prepare(RollerLevel level) => Enqueue(level);
+    /// <summary>Called on the worker before it takes its next piece of work (tests hold it there).</summary>
+    internal Action? WorkerTaking { get; set; }
 
-    public void Ask(HintQuestion question) => Enqueue(question);
-
-    private void Enqueue(object item)
+    public void Prepare(RollerLevel level)
     {
         lock (gate)
         {
-            work.Enqueue(item);
+            levelToPrepare = level;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    public void Ask(HintQuestion asked)
+    {
+        lock (gate)
+        {
+            question = asked;
             Monitor.PulseAll(gate);
         }
     }
@@ -80,12 +91,23 @@ public sealed class BackgroundHintSolver : IHintSolver
     {
         while (true)
         {
+            WorkerTaking?.Invoke();
             object item;
             lock (gate)
             {
-                while (work.Count == 0 && !stopping) Monitor.Wait(gate);
+                while (levelToPrepare is null && question is null && !stopping) Monitor.Wait(gate);
                 if (stopping) return;
-                item = work.Dequeue();
+                // A question has someone waiting for it; a level prepared ahead only saves time later.
+                if (question is { } next)
+                {
+                    item = next;
+                    question = null;
+                }
+                else
+                {
+                    item = levelToPrepare!;
+                    levelToPrepare = null;
+                }
             }
             if (item is RollerLevel level)
             {
