@@ -67,11 +67,13 @@ internal sealed class FrameDamage
     }
 
     /// <summary>
-    /// Makes the scissor calls once, under the loading screen: a native call's first use binds it, which
-    /// allocates, and the first frame drawn in part may well come in play.
+    /// Makes the native calls of frames drawn in part once, under the loading screen: a call's first use
+    /// binds it, which allocates, and the first frame drawn in part may well come in play. Polling the
+    /// input once more here is what every frame does at its end anyway.
     /// </summary>
     public static void Prime(int width, int height)
     {
+        Raylib.PollInputEvents();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, Math.Max(1, width), Math.Max(1, height));
