@@ -33,8 +33,7 @@ internal sealed unsafe class SubBufferPresenter
             reason = "not an X11 desktop";
             return null;
         }
-        // GLFW takes the vendor-neutral GLX library first; the current context is found through either.
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
+        if (!TryLoadGlx(out var glx))
         {
             reason = "no GLX library";
             return null;
@@ -56,8 +55,7 @@ internal sealed unsafe class SubBufferPresenter
         }
         var screen = 0;
         ((delegate* unmanaged<nint, nint, int, int*, int>)queryContext)(display, context, GlxScreen, &screen);
-        var extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)queryExtensions)(display, screen)) ?? "";
-        if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
+        if (!OffersCopy(queryExtensions, display, screen))
         {
             reason = "the driver does not offer GLX_MESA_copy_sub_buffer";
             return null;
@@ -80,38 +78,36 @@ internal sealed unsafe class SubBufferPresenter
     /// <summary>Whether the X display named by DISPLAY offers the copy; no window or context needed.</summary>
     internal static bool DisplayOffers(out string reason)
     {
-        reason = "";
-        if (!X11Probe.CanConnect(out reason)) return false;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !TryExport(x11, "XOpenDisplay", out var open) || !TryExport(x11, "XCloseDisplay", out var close)
-            || !TryExport(x11, "XDefaultScreen", out var defaultScreen))
-        {
-            reason = "libX11 lacks the calls needed";
-            return false;
-        }
-        if ((!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) || !TryExport(glx, "glXQueryExtensionsString", out var query))
+        if (!TryLoadX11(out var x11) || !TryExport(x11, "XDefaultScreen", out var defaultScreen) || !TryLoadGlx(out var glx)
+            || !TryExport(glx, "glXQueryExtensionsString", out var query))
         {
             reason = "no GLX library";
             return false;
         }
-        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
-        if (display == 0)
-        {
-            reason = "the X display does not answer";
-            return false;
-        }
+        var display = X11Probe.Connect(out reason);
+        if (display == 0) return false;
         try
         {
-            var screen = ((delegate* unmanaged<nint, int>)defaultScreen)(display);
-            var extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)query)(display, screen)) ?? "";
-            if (extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return true;
+            if (OffersCopy(query, display, ((delegate* unmanaged<nint, int>)defaultScreen)(display))) return true;
             reason = "the display's GLX does not offer GLX_MESA_copy_sub_buffer";
             return false;
         }
         finally
         {
-            ((delegate* unmanaged<nint, int>)close)(display);
+            X11Probe.Disconnect(display);
         }
     }
+
+    private static bool OffersCopy(nint queryExtensions, nint display, int screen)
+    {
+        var extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)queryExtensions)(display, screen)) ?? "";
+        return extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer");
+    }
+
+    // GLFW takes the vendor-neutral GLX library first; the current context is found through either.
+    private static bool TryLoadGlx(out nint glx) => NativeLibrary.TryLoad("libGLX.so.0", out glx) || NativeLibrary.TryLoad("libGL.so.1", out glx);
+
+    private static bool TryLoadX11(out nint x11) => NativeLibrary.TryLoad("libX11.so.6", out x11) || NativeLibrary.TryLoad("libX11.so", out x11);
 
     /// <summary>Whether the current GL context draws with the CPU (llvmpipe, softpipe, swrast).</summary>
     public static bool SoftwareRasterizer(GlFunctions gl)
@@ -135,8 +131,7 @@ internal sealed unsafe class SubBufferPresenter
 
     internal static void SyncCurrentDisplay()
     {
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !TryExport(glx, "glXGetCurrentDisplay", out var current) || !TryExport(x11, "XSync", out var sync)) return;
+        if (!TryLoadGlx(out var glx) || !TryLoadX11(out var x11) || !TryExport(glx, "glXGetCurrentDisplay", out var current) || !TryExport(x11, "XSync", out var sync)) return;
         var display = ((delegate* unmanaged<nint>)current)();
         if (display != 0) ((delegate* unmanaged<nint, int, int>)sync)(display, 0);
     }
@@ -172,7 +167,7 @@ internal sealed unsafe class SubBufferPresenter
         public static bool Install(nint display)
         {
             if (installed) return true;
-            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11)) return false;
+            if (!TryLoadX11(out var x11)) return false;
             if (!TryExport(x11, "XSetErrorHandler", out var setHandler) || !TryExport(x11, "XQueryExtension", out var queryExtension)) return false;
             int major, firstEvent, firstError;
             fixed (byte* name = "MIT-SHM\0"u8)
