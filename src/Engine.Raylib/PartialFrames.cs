@@ -19,7 +19,8 @@ internal sealed class PartialFrames
     private bool lastSwapped = true;
     private bool resend;
     private int band;
-    private PixelRect unsent;
+    private DisjointAreas unsent = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
+    private DisjointAreas sending = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
 
     /// <summary>At the start of drawing a frame: whether it may be drawn in part.</summary>
     public bool BeginFrame(int frameWidth, int frameHeight)
@@ -38,7 +39,10 @@ internal sealed class PartialFrames
 
     private PixelRect Whole => new(0, 0, width, height);
 
-    public void Drew(in PixelRect area) => unsent = unsent.Union(area);
+    public void Drew(ReadOnlySpan<PixelRect> parts)
+    {
+        for (var i = 0; i < parts.Length; i++) unsent.Add(parts[i].ClampTo(width, height));
+    }
 
     /// <summary>The window's focus came back: send all of the back buffer with the next frame.</summary>
     public void ResendWhole() => resend = true;
@@ -51,22 +55,30 @@ internal sealed class PartialFrames
     {
         if (steadyFrames < int.MaxValue) steadyFrames++;
         lastSwapped = true;
-        unsent = default;
+        unsent.Clear();
     }
 
-    /// <summary>Instead of a swap: what to copy to the window, cut to the frame (empty when nothing changed), and this frame's band.</summary>
-    public (PixelRect Changed, PixelRect Band) TakeUnsent()
+    /// <summary>
+    /// Instead of a swap: what to copy to the window, cut to the frame, as rectangles that do not overlap
+    /// (none when nothing changed; valid until the next frame is drawn), and this frame's band.
+    /// </summary>
+    public ReadOnlySpan<PixelRect> TakeUnsent(out PixelRect sendBand)
     {
         if (steadyFrames < int.MaxValue) steadyFrames++;
         lastSwapped = false;
-        if (resend) unsent = Whole;
+        if (resend)
+        {
+            unsent.Clear();
+            unsent.Add(Whole);
+        }
         resend = false;
-        var changed = unsent.ClampTo(width, height);
-        unsent = default;
+        (sending, unsent) = (unsent, sending);
+        unsent.Clear();
         var bandHeight = Math.Max(1, (height + ResendEvery - 1) / ResendEvery);
         var next = new PixelRect(0, height - (band + 1) * bandHeight, width, bandHeight).ClampTo(width, height);
         band = (band + 1) % ResendEvery;
         // What the change sends already needs no band.
-        return (changed, changed == Whole ? default : next);
+        sendBand = sending.Count == 1 && sending[0] == Whole ? default : next;
+        return sending.All;
     }
 }

@@ -109,14 +109,22 @@ internal sealed class UIRenderer : IDisposable
         }
     }
 
-    /// <param name="limit">The part of the window being drawn (pixels, origin bottom left); null for all of it.</param>
-    public void Draw(int screenWidth, int screenHeight, PixelRect? limit = null)
+    /// <param name="parts">The parts of the window being drawn (pixels, origin bottom left), not overlapping; none for all of it.</param>
+    public void Draw(int screenWidth, int screenHeight, ReadOnlySpan<PixelRect> parts = default)
     {
         if (!updated) Update(screenWidth, screenHeight);
         updated = false;
-        if (limit is not null) scissor.Limit(limit, screenHeight);
-        using (UIReadingPass.Begin()) Show(screenHeight);
-        if (limit is not null) scissor.Limit(null, screenHeight);
+        using (UIReadingPass.Begin())
+        {
+            if (parts.IsEmpty) Show(screenHeight);
+            // The UI blends over what is under it, so each pixel must take it once: one part at a time.
+            for (var i = 0; i < parts.Length; i++)
+            {
+                scissor.Limit(parts[i], screenHeight);
+                Show(screenHeight);
+            }
+        }
+        if (!parts.IsEmpty) scissor.Limit(null, screenHeight);
         lastShown = showing;
         lastStale = showing == Showing.LivePart ? stale : default;
         showing = Showing.Nothing;
