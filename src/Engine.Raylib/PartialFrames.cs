@@ -19,8 +19,13 @@ internal sealed class PartialFrames
     private bool lastSwapped = true;
     private bool resend;
     private int band;
-    private DisjointAreas unsent = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
-    private DisjointAreas sending = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
+    // Each copy costs the window system a request of its own, about as much as sending tens of thousands
+    // more pixels in a copy it makes anyway: parts of a frame go out in fewer, larger copies than they are drawn in.
+    public const int MostCopies = 4;
+    public const long CopySlack = 65536;
+
+    private DisjointAreas unsent = new(MostCopies, CopySlack);
+    private DisjointAreas sending = new(MostCopies, CopySlack);
 
     /// <summary>At the start of drawing a frame: whether it may be drawn in part.</summary>
     public bool BeginFrame(int frameWidth, int frameHeight)
