@@ -22,6 +22,7 @@ internal sealed class UIRenderer : IDisposable
     // What each element of the drawn looks put into the layer: an image its box, a text its lines
     // (its look's reach runs the screen's width, for damage), so the layer is laid over no more than that.
     private PixelRect[] covers = new PixelRect[64];
+    private PixelRect[] spareCovers = new PixelRect[64];
     private UILayer? layer;
     private int redrawStreak;
     // What the window showed live while animating and the layer has not caught up with.
@@ -186,6 +187,7 @@ internal sealed class UIRenderer : IDisposable
         }
         if (layer is null) return;
         var redraw = state.Compare(order, screenWidth, screenHeight);
+        if (state.Renumbered) RenumberCovers();
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
         if (redrawStreak >= LiveAfter)
         {
@@ -220,6 +222,16 @@ internal sealed class UIRenderer : IDisposable
         layer.EndDraw(area, scissor);
         state.MarkDrawn(screenWidth, screenHeight);
         layer.Cover(covers.AsSpan(0, state.Drawn.Length));
+    }
+
+    // What each element covers in the layer follows it to its new place in the order; a new one covers
+    // nothing until it is drawn (what it will cover is in the part drawn again).
+    private void RenumberCovers()
+    {
+        var places = state.PlaceBefore;
+        if (spareCovers.Length < places.Length) spareCovers = new PixelRect[Math.Max(places.Length, spareCovers.Length * 2)];
+        for (var i = 0; i < places.Length; i++) spareCovers[i] = places[i] >= 0 && places[i] < covers.Length ? covers[places[i]] : default;
+        (covers, spareCovers) = (spareCovers, covers);
     }
 
     // With a part, only the elements that reach it are drawn (the scissor keeps them inside it); the
