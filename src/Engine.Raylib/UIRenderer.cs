@@ -90,7 +90,24 @@ internal sealed class UIRenderer : IDisposable
     /// </summary>
     public void NoteDamage(FrameDamage damage)
     {
-        if (!updated || showing != lastShown)
+        if (!updated)
+        {
+            damage.AddWhole();
+            return;
+        }
+        // Between the layer alone and the layer with a live part, only that part changes how it is drawn.
+        // Back to the layer alone, the part is drawn into the layer again, so it is in what the layer redrew.
+        if (showing == Showing.LivePart && lastShown == Showing.Layer)
+        {
+            damage.Add(stale);
+            return;
+        }
+        if (showing == Showing.Layer && lastShown == Showing.LivePart)
+        {
+            damage.Add(layerRedrawn);
+            return;
+        }
+        if (showing != lastShown)
         {
             damage.AddWhole();
             return;

@@ -183,6 +183,8 @@ public sealed class PartialFrameTests
             label.Text = "PAINTED 0";
             badge = UI<UIImage>(canvas, 240, 400, 60, 60);
             badge.Color = new Color(1f, 0.8f, 0.2f);
+            // Round corners come out smoothed from the layer and not straight in: which one the window shows counts.
+            badge.CornerRadius = 12f;
             neighbour = UI<UIImage>(canvas, 140, 380, 50, 50);
             neighbour.Color = new Color(0.3f, 0.4f, 1f);
             // See-through and never changing, between what moves and what animates: drawn only where
