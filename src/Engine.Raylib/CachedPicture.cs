@@ -68,14 +68,15 @@ internal sealed unsafe class CachedPicture : IDisposable
     }
 
     /// <summary>
-    /// Draws the picture over the window, its depth only where something is drawn over it that tests
-    /// depth; false when the driver refused.
+    /// Draws the picture over the window, or only inside <paramref name="parts"/> when there are any, its
+    /// depth only where something is drawn over it that tests depth; false when the driver refused.
     /// </summary>
-    public bool Show(in PixelRect depthArea)
+    public bool Show(in PixelRect depthArea, ReadOnlySpan<PixelRect> parts = default)
     {
         while (gl.GetError() != 0) { }
-        shown.DrawColorToWindow();
-        depthWriter.Write(shown.DepthTexture, depthArea, Width, Height);
+        shown.DrawColorToWindow(parts);
+        if (parts.IsEmpty) depthWriter.Write(shown.DepthTexture, depthArea, Width, Height);
+        for (var i = 0; i < parts.Length; i++) depthWriter.Write(shown.DepthTexture, depthArea.Intersect(parts[i]), Width, Height);
         return gl.GetError() == 0;
     }
 

@@ -4,12 +4,19 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Where this frame can differ from the last one drawn into the window, when the back buffer still holds
-/// that one: drawing only there, under a scissor, leaves the same pixels as drawing the frame whole. One
-/// bounding rectangle, as the scissor takes one. Whoever cannot tell what changed makes it the whole frame.
+/// that one: drawing only there leaves the same pixels as drawing the frame whole. A few rectangles that do
+/// not overlap: what covers the frame (the cached picture, the UI) is laid into each, and everything else
+/// drawn lies inside them by how its area was worked out; the scissor around them all guards the rest.
+/// Whoever cannot tell what changed makes it the whole frame.
 /// </summary>
 internal sealed class FrameDamage
 {
-    private PixelRect area;
+    // Past a few rectangles, each one's own draws and copy cost more than the pixels merging would add.
+    public const int MostParts = 8;
+    public const long MergeSlack = 8192;
+
+    private readonly DisjointAreas parts = new(MostParts, MergeSlack);
+    private readonly PixelRect[] whole = new PixelRect[1];
     private bool clipped;
 
     /// <summary>Counts frames drawn into the window, so a pass can tell whether it drew the one before.</summary>
@@ -18,19 +25,41 @@ internal sealed class FrameDamage
     public int Height { get; private set; }
     public bool Whole { get; private set; }
 
-    /// <summary>What to draw (pixels, origin bottom left), cut to the window.</summary>
-    public PixelRect Area => Whole ? new PixelRect(0, 0, Width, Height) : area.ClampTo(Width, Height);
+    /// <summary>Around all that is drawn (pixels, origin bottom left), cut to the window.</summary>
+    public PixelRect Area => Whole ? new PixelRect(0, 0, Width, Height) : parts.Bounds;
+
+    /// <summary>What is drawn, as rectangles that do not overlap, cut to the window; the window itself when whole.</summary>
+    public ReadOnlySpan<PixelRect> Parts
+    {
+        get
+        {
+            if (!Whole) return parts.All;
+            whole[0] = new PixelRect(0, 0, Width, Height);
+            return whole;
+        }
+    }
+
+    /// <summary>How many pixels are drawn.</summary>
+    public long DrawnArea => Whole ? (long)Width * Height : parts.TotalArea;
 
     public void Begin(int width, int height)
     {
         Serial++;
         Width = width;
         Height = height;
-        area = default;
+        parts.Clear();
         Whole = false;
     }
 
-    public void Add(in PixelRect changed) => area = area.Union(changed);
+    public void Add(in PixelRect changed)
+    {
+        if (!Whole) parts.Add(changed.ClampTo(Width, Height));
+    }
+
+    public void Add(DisjointAreas changed)
+    {
+        for (var i = 0; i < changed.Count; i++) Add(changed[i]);
+    }
 
     /// <summary>Everything is drawn; a scissor already set is lifted.</summary>
     public void AddWhole()
@@ -48,6 +77,14 @@ internal sealed class FrameDamage
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(a.X, a.Y, a.Width, a.Height);
         clipped = true;
+    }
+
+    /// <summary>Draws from here on only inside one of the <see cref="Parts"/>, until <see cref="Reclip"/>.</summary>
+    public void ClipTo(in PixelRect part)
+    {
+        if (!clipped) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
     }
 
     /// <summary>Sets the clip again after a pass that set scissors of its own and lifted them.</summary>
@@ -82,6 +119,6 @@ internal sealed class FrameDamage
         Raylib.EndScissorMode();
     }
 
-    /// <summary>The clip for passes that set scissors of their own; null when the whole frame is drawn.</summary>
-    public PixelRect? ClipArea => clipped ? Area : null;
+    /// <summary>The parts for passes that set scissors of their own; none when the whole frame is drawn.</summary>
+    public ReadOnlySpan<PixelRect> ClippedParts => clipped ? parts.All : default;
 }

@@ -130,9 +130,10 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
 
     /// <summary>
     /// Draws the colour texture over the whole window as it is (no blending, no depth test), the way a
-    /// copy would put it there; leaves depth testing and back-face culling on, as a 3D pass has them.
+    /// copy would put it there, or only inside <paramref name="parts"/> when there are any (pixels, origin
+    /// bottom left); leaves depth testing and back-face culling on, as a 3D pass has them.
     /// </summary>
-    public void DrawColorToWindow()
+    public void DrawColorToWindow(ReadOnlySpan<PixelRect> parts = default)
     {
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
@@ -145,14 +146,13 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         Rlgl.SetTexture(color);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex2f(1f, 1f);
+        if (parts.IsEmpty) Quad(0f, 0f, 1f, 1f);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            Rlgl.CheckRenderBatchLimit(4);
+            Quad((float)p.X / Width, (float)p.Y / Height, (float)p.Right / Width, (float)p.Top / Height);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -161,6 +161,19 @@ internal sealed unsafe class OffscreenBuffer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    // Corners as shares of the texture, which lies over the window as the window's coordinates do.
+    private static void Quad(float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(2f * u0 - 1f, 2f * v1 - 1f);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(2f * u0 - 1f, 2f * v0 - 1f);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(2f * u1 - 1f, 2f * v0 - 1f);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(2f * u1 - 1f, 2f * v1 - 1f);
     }
 
     private void Copy(uint target, in PixelRect a, bool withDepth)

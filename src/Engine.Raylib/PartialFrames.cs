@@ -19,7 +19,13 @@ internal sealed class PartialFrames
     private bool lastSwapped = true;
     private bool resend;
     private int band;
-    private PixelRect unsent;
+    // Each copy costs the window system a request of its own, about as much as sending tens of thousands
+    // more pixels in a copy it makes anyway: parts of a frame go out in fewer, larger copies than they are drawn in.
+    public const int MostCopies = 4;
+    public const long CopySlack = 65536;
+
+    private DisjointAreas unsent = new(MostCopies, CopySlack);
+    private DisjointAreas sending = new(MostCopies, CopySlack);
 
     /// <summary>At the start of drawing a frame: whether it may be drawn in part.</summary>
     public bool BeginFrame(int frameWidth, int frameHeight)
@@ -38,7 +44,10 @@ internal sealed class PartialFrames
 
     private PixelRect Whole => new(0, 0, width, height);
 
-    public void Drew(in PixelRect area) => unsent = unsent.Union(area);
+    public void Drew(ReadOnlySpan<PixelRect> parts)
+    {
+        for (var i = 0; i < parts.Length; i++) unsent.Add(parts[i].ClampTo(width, height));
+    }
 
     /// <summary>The window's focus came back: send all of the back buffer with the next frame.</summary>
     public void ResendWhole() => resend = true;
@@ -51,22 +60,30 @@ internal sealed class PartialFrames
     {
         if (steadyFrames < int.MaxValue) steadyFrames++;
         lastSwapped = true;
-        unsent = default;
+        unsent.Clear();
     }
 
-    /// <summary>Instead of a swap: what to copy to the window, cut to the frame (empty when nothing changed), and this frame's band.</summary>
-    public (PixelRect Changed, PixelRect Band) TakeUnsent()
+    /// <summary>
+    /// Instead of a swap: what to copy to the window, cut to the frame, as rectangles that do not overlap
+    /// (none when nothing changed; valid until the next frame is drawn), and this frame's band.
+    /// </summary>
+    public ReadOnlySpan<PixelRect> TakeUnsent(out PixelRect sendBand)
     {
         if (steadyFrames < int.MaxValue) steadyFrames++;
         lastSwapped = false;
-        if (resend) unsent = Whole;
+        if (resend)
+        {
+            unsent.Clear();
+            unsent.Add(Whole);
+        }
         resend = false;
-        var changed = unsent.ClampTo(width, height);
-        unsent = default;
+        (sending, unsent) = (unsent, sending);
+        unsent.Clear();
         var bandHeight = Math.Max(1, (height + ResendEvery - 1) / ResendEvery);
         var next = new PixelRect(0, height - (band + 1) * bandHeight, width, bandHeight).ClampTo(width, height);
         band = (band + 1) % ResendEvery;
         // What the change sends already needs no band.
-        return (changed, changed == Whole ? default : next);
+        sendBand = sending.Count == 1 && sending[0] == Whole ? default : next;
+        return sending.All;
     }
 }

@@ -247,15 +247,14 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         cameras.Clear();
 
-        ui.Draw(width, height, damage.ClipArea);
+        ui.Draw(width, height, damage.ClippedParts);
         damage.Reclip();
         if (screenCamera is not null) scene.DrawParticlesOverUI(screenCamera);
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
         damage.Unclip();
-        var drawn = damage.Area;
-        partialFrames.Drew(drawn);
-        LastDrawnShare = width * height > 0 ? (float)drawn.Area / ((long)width * height) : 1f;
+        partialFrames.Drew(damage.Parts);
+        LastDrawnShare = width * height > 0 ? (float)damage.DrawnArea / ((long)width * height) : 1f;
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -356,9 +355,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private void SendChanged()
     {
         Rlgl.DrawRenderBatchActive();
-        var (changed, band) = partialFrames.TakeUnsent();
-        presenter!.Present(changed);
-        presenter.Present(band);
+        var changed = partialFrames.TakeUnsent(out var band);
+        for (var i = 0; i < changed.Length; i++) presenter!.Present(changed[i]);
+        presenter!.Present(band);
         Raylib.PollInputEvents();
     }
 

@@ -58,7 +58,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // For drawing only what changed: what the last frame composed from the picture drew over it, and
     // what of the picture this frame drew again.
     private int shownSerial = -1;
-    private PixelRect shownLive;
+    private DisjointAreas shownLive = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
+    private DisjointAreas live = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
     private PixelRect redrawn;
     private bool redrewWhole;
 
@@ -239,9 +240,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         redrewWhole = false;
         if (tracker.ViewSettled) UpdatePicture(camera);
         PictureInUse = tracker.PictureValid;
-        var depthArea = PictureInUse ? LiveDepthArea(camera.CullingMask) : default;
-        if (damage is not null) NoteDamage(damage, depthArea, camera.CullingMask);
-        if (PictureInUse && !picture!.Show(depthArea))
+        live.Clear();
+        var depthArea = PictureInUse ? LiveDepthArea(camera.CullingMask, damage is not null) : default;
+        if (damage is not null) NoteDamage(damage, camera.CullingMask);
+        if (PictureInUse && !picture!.Show(depthArea, damage is null ? default : damage.ClippedParts))
         {
             Log.Warning("The cached picture could not be copied into the window; drawing every frame in full.");
             DropPicture();
@@ -289,13 +291,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Following a frame composed from the same picture, only what moves (where it was and where it is) and
     // what the picture itself redrew can differ; anything else (a new picture, none) changes it all.
-    private void NoteDamage(FrameDamage damage, in PixelRect depthArea, int mask)
+    private void NoteDamage(FrameDamage damage, int mask)
     {
-        var live = depthArea;
         var systems = RenderWorld.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
-            if (ParticlePass.TryReach(systems[i], mask, overUI: true, out var reach)) live = live.Union(AreaOf(reach));
+            if (ParticlePass.TryReach(systems[i], mask, overUI: true, out var reach)) live.Add(AreaOf(reach));
         }
         if (PictureInUse && !redrewWhole && shownSerial == damage.Serial - 1)
         {
@@ -305,35 +306,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else damage.AddWhole();
         shownSerial = PictureInUse ? damage.Serial : -1;
-        shownLive = live;
+        (shownLive, live) = (live, shownLive);
         damage.Clip();
     }
 
     // Everything still to be drawn this pass that tests depth: what is not in the picture, see-through
-    // meshes, blob shadows and trails. Writing depth only there saves most of a frame-sized pass.
-    private PixelRect LiveDepthArea(int mask)
+    // meshes, blob shadows and trails. Writing depth only there saves most of a frame-sized pass. For
+    // drawing only what changed, each one's own area is kept too.
+    private PixelRect LiveDepthArea(int mask, bool noting)
     {
         var area = default(PixelRect);
         var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
-            if (!tracker.IsCached(items[i].Slot)) area = area.Union(AreaOf(items[i].Slot));
+            if (!tracker.IsCached(items[i].Slot)) Note(ref area, AreaOf(items[i].Slot), noting);
         }
         var transparent = walk.Transparent;
-        for (var i = 0; i < transparent.Count; i++) area = area.Union(AreaOf(walk.PlacementOf(transparent[i].Slot).Bounds));
+        for (var i = 0; i < transparent.Count; i++) Note(ref area, AreaOf(walk.PlacementOf(transparent[i].Slot).Bounds), noting);
         var casters = walk.ShadowCasters;
-        for (var i = 0; i < casters.Count; i++) area = area.Union(AreaOf(GroundMarks.ShadowReach(casters[i])));
+        for (var i = 0; i < casters.Count; i++) Note(ref area, AreaOf(GroundMarks.ShadowReach(casters[i])), noting);
         var trails = RenderWorld.Trails;
         for (var i = 0; i < trails.Count; i++)
         {
-            if (InMask(mask, trails[i].SceneObject.Layer) && trails[i].PointCount >= 2) area = area.Union(AreaOf(GroundMarks.TrailReach(trails[i])));
+            if (InMask(mask, trails[i].SceneObject.Layer) && trails[i].PointCount >= 2) Note(ref area, AreaOf(GroundMarks.TrailReach(trails[i])), noting);
         }
         var systems = RenderWorld.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
-            if (ParticlePass.TryReach(systems[i], mask, overUI: false, out var reach)) area = area.Union(AreaOf(reach));
+            if (ParticlePass.TryReach(systems[i], mask, overUI: false, out var reach)) Note(ref area, AreaOf(reach), noting);
         }
         return area;
+    }
+
+    private void Note(ref PixelRect area, in PixelRect part, bool noting)
+    {
+        area = area.Union(part);
+        if (noting) live.Add(part);
     }
 
     private PixelRect AreaOf(in Box bounds) => PixelRect.Covering(bounds, viewProjection, picture!.Width, picture.Height, AreaMargin);

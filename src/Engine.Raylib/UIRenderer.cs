@@ -22,6 +22,7 @@ internal sealed class UIRenderer : IDisposable
     // What each element of the drawn looks put into the layer: an image its box, a text its lines
     // (its look's reach runs the screen's width, for damage), so the layer is laid over no more than that.
     private PixelRect[] covers = new PixelRect[64];
+    private PixelRect[] spareCovers = new PixelRect[64];
     private UILayer? layer;
     private int redrawStreak;
     // What the window showed live while animating and the layer has not caught up with.
@@ -89,7 +90,24 @@ internal sealed class UIRenderer : IDisposable
     /// </summary>
     public void NoteDamage(FrameDamage damage)
     {
-        if (!updated || showing != lastShown)
+        if (!updated)
+        {
+            damage.AddWhole();
+            return;
+        }
+        // Between the layer alone and the layer with a live part, only that part changes how it is drawn.
+        // Back to the layer alone, the part is drawn into the layer again, so it is in what the layer redrew.
+        if (showing == Showing.LivePart && lastShown == Showing.Layer)
+        {
+            damage.Add(stale);
+            return;
+        }
+        if (showing == Showing.Layer && lastShown == Showing.LivePart)
+        {
+            damage.Add(layerRedrawn);
+            return;
+        }
+        if (showing != lastShown)
         {
             damage.AddWhole();
             return;
@@ -109,14 +127,22 @@ internal sealed class UIRenderer : IDisposable
         }
     }
 
-    /// <param name="limit">The part of the window being drawn (pixels, origin bottom left); null for all of it.</param>
-    public void Draw(int screenWidth, int screenHeight, PixelRect? limit = null)
+    /// <param name="parts">The parts of the window being drawn (pixels, origin bottom left), not overlapping; none for all of it.</param>
+    public void Draw(int screenWidth, int screenHeight, ReadOnlySpan<PixelRect> parts = default)
     {
         if (!updated) Update(screenWidth, screenHeight);
         updated = false;
-        if (limit is not null) scissor.Limit(limit, screenHeight);
-        using (UIReadingPass.Begin()) Show(screenHeight);
-        if (limit is not null) scissor.Limit(null, screenHeight);
+        using (UIReadingPass.Begin())
+        {
+            if (parts.IsEmpty) Show(screenHeight);
+            // The UI blends over what is under it, so each pixel must take it once: one part at a time.
+            for (var i = 0; i < parts.Length; i++)
+            {
+                scissor.Limit(parts[i], screenHeight);
+                Show(screenHeight);
+            }
+        }
+        if (!parts.IsEmpty) scissor.Limit(null, screenHeight);
         lastShown = showing;
         lastStale = showing == Showing.LivePart ? stale : default;
         showing = Showing.Nothing;
@@ -178,6 +204,7 @@ internal sealed class UIRenderer : IDisposable
         }
         if (layer is null) return;
         var redraw = state.Compare(order, screenWidth, screenHeight);
+        if (state.Renumbered) RenumberCovers();
         redrawStreak = redraw == UIRedraw.None ? 0 : redrawStreak + 1;
         if (redrawStreak >= LiveAfter)
         {
@@ -212,6 +239,16 @@ internal sealed class UIRenderer : IDisposable
         layer.EndDraw(area, scissor);
         state.MarkDrawn(screenWidth, screenHeight);
         layer.Cover(covers.AsSpan(0, state.Drawn.Length));
+    }
+
+    // What each element covers in the layer follows it to its new place in the order; a new one covers
+    // nothing until it is drawn (what it will cover is in the part drawn again).
+    private void RenumberCovers()
+    {
+        var places = state.PlaceBefore;
+        if (spareCovers.Length < places.Length) spareCovers = new PixelRect[Math.Max(places.Length, spareCovers.Length * 2)];
+        for (var i = 0; i < places.Length; i++) spareCovers[i] = places[i] >= 0 && places[i] < covers.Length ? covers[places[i]] : default;
+        (covers, spareCovers) = (spareCovers, covers);
     }
 
     // With a part, only the elements that reach it are drawn (the scissor keeps them inside it); the

@@ -7,7 +7,8 @@ namespace Engine.Raylib.Tests;
 // frame drawn whole: in the back buffer, and in what the window shows after the copy. One scripted scene
 // plays twice, once each way, with everything that can change a frame: a rolling ball with its shadow
 // and trail, a tile that settles into the cached picture, a block that leaves it, particles under and
-// over the UI, a label that changes, a badge that animates for a while, and a page over everything.
+// over the UI, a label that changes, a badge that animates for a while, a see-through strip that
+// never changes between the parts that do, and a page over everything.
 public sealed class PartialFrameTests
 {
     // Needs a display whose GLX copies parts of the back buffer (Mesa's, as under Xvfb).
@@ -182,8 +183,14 @@ public sealed class PartialFrameTests
             label.Text = "PAINTED 0";
             badge = UI<UIImage>(canvas, 240, 400, 60, 60);
             badge.Color = new Color(1f, 0.8f, 0.2f);
+            // Round corners come out smoothed from the layer and not straight in: which one the window shows counts.
+            badge.CornerRadius = 12f;
             neighbour = UI<UIImage>(canvas, 140, 380, 50, 50);
             neighbour.Color = new Color(0.3f, 0.4f, 1f);
+            // See-through and never changing, between what moves and what animates: drawn only where
+            // the frame changed, it must not be blended twice where the parts drawn leave a gap.
+            var strip = UI<UIImage>(canvas, 0, 340, Width, 24);
+            strip.Color = new Color(0.1f, 0.1f, 0.1f, 0.5f);
             star = UI<UIImage>(canvas, 40, 400, 40, 40);
             star.Color = new Color(1f, 1f, 0.5f);
             star.CornerRadius = 8f;

@@ -15,7 +15,7 @@ public sealed class PartialFramesTests
         {
             inPart.Add(frames.BeginFrame(width, height));
             if (frames.Swapping) frames.Swapped();
-            else frames.TakeUnsent();
+            else frames.TakeUnsent(out _);
         }
         return inPart;
     }
@@ -52,15 +52,15 @@ public sealed class PartialFramesTests
     }
 
     [Fact]
-    public void What_was_drawn_since_the_last_copy_goes_in_the_next_and_no_further()
+    public void What_was_drawn_since_the_last_copy_goes_in_the_next_apart_and_no_further()
     {
         var frames = Steady();
         frames.BeginFrame(540, 960);
-        frames.Drew(new PixelRect(10, 10, 20, 20));
-        frames.Drew(new PixelRect(500, 900, 100, 100));
+        frames.Drew([new PixelRect(10, 10, 20, 20), new PixelRect(500, 900, 100, 100)]);
+        frames.Drew([new PixelRect(20, 20, 20, 20)]);
 
-        Assert.Equal(PixelRect.FromEdges(10, 10, 540, 960), frames.TakeUnsent().Changed);
-        Assert.True(frames.TakeUnsent().Changed.IsEmpty);
+        Assert.Equal([PixelRect.FromEdges(500, 900, 540, 960), PixelRect.FromEdges(10, 10, 40, 40)], frames.TakeUnsent(out _).ToArray());
+        Assert.True(frames.TakeUnsent(out _).IsEmpty);
     }
 
     [Fact]
@@ -69,9 +69,9 @@ public sealed class PartialFramesTests
         var frames = Steady();
         frames.ResendWhole();
 
-        var (changed, band) = frames.TakeUnsent();
+        var changed = frames.TakeUnsent(out var band);
 
-        Assert.Equal(Whole, changed);
+        Assert.Equal([Whole], changed.ToArray());
         Assert.True(band.IsEmpty);
     }
 
@@ -88,7 +88,7 @@ public sealed class PartialFramesTests
         for (var i = 0; i < PartialFrames.ResendEvery; i++)
         {
             frames.BeginFrame(540, height);
-            var band = frames.TakeUnsent().Band;
+            frames.TakeUnsent(out var band);
             Assert.True(band.IsEmpty || (band.X == 0 && band.Width == 540), $"{band}");
             for (var y = band.Y; y < band.Top; y++) rows[y] = true;
         }

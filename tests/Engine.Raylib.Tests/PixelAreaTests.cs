@@ -111,6 +111,41 @@ public class PixelAreaTests
         var areas = new DisjointAreas();
         foreach (var r in rects) areas.Add(new PixelRect(r[0], r[1], r[2], r[3]));
         Assert.Equal(count, areas.Count);
+        AssertCoverWithoutOverlap(areas, rects);
+    }
+
+    // Spinning coins all over a maze: many small areas, near and far from each other.
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 0)]
+    [InlineData(8, 8192)]
+    [InlineData(8, 0)]
+    public void Bounded_disjoint_areas_keep_no_more_than_their_bound_and_still_cover_everything(int most, long slack)
+    {
+        var random = new Random(5);
+        var rects = new int[60][];
+        for (var i = 0; i < rects.Length; i++) rects[i] = [random.Next(0, 500), random.Next(0, 900), random.Next(1, 60), random.Next(1, 60)];
+        var areas = new DisjointAreas(most, slack);
+        foreach (var r in rects) areas.Add(new PixelRect(r[0], r[1], r[2], r[3]));
+
+        Assert.InRange(areas.Count, 1, most);
+        AssertCoverWithoutOverlap(areas, rects);
+    }
+
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(200, 2)]
+    public void Two_areas_whose_box_wastes_no_more_than_the_slack_become_one(int gap, int count)
+    {
+        var areas = new DisjointAreas(8, 40 * 40);
+        areas.Add(new PixelRect(0, 0, 40, 40));
+        areas.Add(new PixelRect(40 + gap, 0, 40, 40));
+
+        Assert.Equal(count, areas.Count);
+    }
+
+    private static void AssertCoverWithoutOverlap(DisjointAreas areas, int[][] rects)
+    {
         for (var i = 0; i < areas.Count; i++)
         for (var j = i + 1; j < areas.Count; j++)
             Assert.False(areas[i].Overlaps(areas[j]), $"{areas[i]} overlaps {areas[j]}");

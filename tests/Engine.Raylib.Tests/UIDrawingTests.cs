@@ -18,6 +18,26 @@ public class UIDrawingTests : UIWindowFixture
         Assert.True(Shoot().IsNear(5, 5, new Raylib_cs.Color(255, 0, 0, 255)));
     }
 
+    // An element that comes into the middle of the order moves those after it along: what each of them
+    // covers in the layer must move with it, or the layer is no longer laid over them.
+    [WindowFact]
+    public void Elements_after_one_that_came_into_the_order_still_show()
+    {
+        var canvas = NewCanvas();
+        var left = Box(canvas, 20, 20, 60, 60, Color.Red, "left");
+        Box(canvas, 200, 20, 60, 60, Color.Green, "right");
+        Frames(6);
+        var right = Shoot().At(230, 50);
+        Assert.False(IsBlack(right));
+
+        Box(left, 5, 5, 10, 10, Color.Blue, "came");
+        Frames(6);
+        var picture = Shoot();
+
+        Assert.Equal(right, picture.At(230, 50));
+        Assert.True(picture.IsNear(30, 30, new Raylib_cs.Color(0, 0, 255, 255)));
+    }
+
     // Red at group alpha over black reads as that fraction of 255; a group that ignores its parents starts over.
     [WindowTheory]
     [InlineData(0.5f, 1f, false, 128)]

@@ -117,17 +117,39 @@ public class UILayerStateTests
         Assert.Equal(PixelRect.FromEdges(x0, y0, x1, y1), state.Damage);
     }
 
-    // A hidden page keeps its elements in the list: only the pixels it covered are drawn again.
+    // The others keep their order among themselves: only where the element came, went or moved to in the
+    // order is drawn again. A hidden page keeps its elements in the list: only the pixels it covered.
     [Theory]
-    [InlineData("element added", true)]
-    [InlineData("element gone", true)]
-    [InlineData("drawn later", true)]
-    [InlineData("page hidden", false)]
-    public void A_change_to_what_is_drawn_or_its_order_draws_it_all(string change, bool whole)
+    [InlineData("element added")]
+    [InlineData("element gone")]
+    [InlineData("drawn later")]
+    [InlineData("page hidden")]
+    public void A_change_to_what_is_drawn_or_its_order_draws_again_only_where_that_element_reaches(string change)
     {
         var state = Drawn();
+        var page = ReachOf(state, panel).Union(ReachOf(state, bar)).Union(ReachOf(state, label));
+        var before = change == "page hidden" ? page : ReachOf(state, bar);
         Apply(change);
-        Assert.Equal(whole ? UIRedraw.Whole : UIRedraw.Part, Compare(state));
+        Assert.Equal(UIRedraw.Part, Compare(state));
+        Assert.Equal((change == "element added" ? ReachOf(state, order[^1]) : before).ClampTo(W, H), state.Damage);
+        state.MarkDrawn(W, H);
+        Assert.Equal(UIRedraw.None, Compare(state));
+    }
+
+    // Looks matched by element, whatever came or went between them: each element's place before.
+    [Fact]
+    public void Each_element_knows_its_place_before_after_some_came_and_went()
+    {
+        var state = Drawn();
+        Assert.False(state.Renumbered);
+        bar.Enabled = false;
+        var added = Add<UIImage>(label.SceneObject);
+        added.SetPixelRect(0, 0, 5, 5);
+        Compare(state);
+
+        Assert.True(state.Renumbered);
+        Assert.Equal([panel, label, added], order);
+        Assert.Equal([0, 2, -1], state.PlaceBefore.ToArray());
     }
 
     [Fact]
