@@ -119,6 +119,9 @@ internal sealed class FrameDamage
         Raylib.EndScissorMode();
     }
 
+    /// <summary>Whether drawing is clipped to the <see cref="Parts"/>, which may then be none at all.</summary>
+    public bool Clipped => clipped;
+
     /// <summary>The parts for passes that set scissors of their own; none when the whole frame is drawn.</summary>
     public ReadOnlySpan<PixelRect> ClippedParts => clipped ? parts.All : default;
 }

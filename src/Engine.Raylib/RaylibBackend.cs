@@ -247,7 +247,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         cameras.Clear();
 
-        ui.Draw(width, height, damage.ClippedParts);
+        ui.Draw(width, height, damage.Clipped, damage.ClippedParts);
         damage.Reclip();
         if (screenCamera is not null) scene.DrawParticlesOverUI(screenCamera);
         // Everything must reach the window's framebuffer before a screenshot reads it back.

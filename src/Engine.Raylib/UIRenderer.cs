@@ -127,14 +127,14 @@ internal sealed class UIRenderer : IDisposable
         }
     }
 
-    /// <param name="parts">The parts of the window being drawn (pixels, origin bottom left), not overlapping; none for all of it.</param>
-    public void Draw(int screenWidth, int screenHeight, ReadOnlySpan<PixelRect> parts = default)
+    /// <param name="inParts">Whether only <paramref name="parts"/> of the window are drawn (pixels, origin bottom left, not overlapping); else all of it.</param>
+    public void Draw(int screenWidth, int screenHeight, bool inParts = false, ReadOnlySpan<PixelRect> parts = default)
     {
         if (!updated) Update(screenWidth, screenHeight);
         updated = false;
         using (UIReadingPass.Begin())
         {
-            if (parts.IsEmpty) Show(screenHeight);
+            if (!inParts) Show(screenHeight);
             // The UI blends over what is under it, so each pixel must take it once: one part at a time.
             for (var i = 0; i < parts.Length; i++)
             {
@@ -142,7 +142,7 @@ internal sealed class UIRenderer : IDisposable
                 Show(screenHeight);
             }
         }
-        if (!parts.IsEmpty) scissor.Limit(null, screenHeight);
+        if (inParts) scissor.Limit(null, screenHeight);
         lastShown = showing;
         lastStale = showing == Showing.LivePart ? stale : default;
         showing = Showing.Nothing;
