@@ -50,11 +50,6 @@ internal sealed class DisjointAreas
 
     public void Clear() => areas.Clear();
 
-    public void Add(DisjointAreas other)
-    {
-        for (var i = 0; i < other.areas.Count; i++) Add(other.areas[i]);
-    }
-
     public void Add(PixelRect area)
     {
         if (area.IsEmpty) return;

@@ -79,14 +79,6 @@ internal sealed class FrameDamage
         clipped = true;
     }
 
-    /// <summary>Draws from here on only inside one of the <see cref="Parts"/>, until <see cref="Reclip"/>.</summary>
-    public void ClipTo(in PixelRect part)
-    {
-        if (!clipped) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
-    }
-
     /// <summary>Sets the clip again after a pass that set scissors of its own and lifted them.</summary>
     public void Reclip()
     {

@@ -12,6 +12,10 @@ internal sealed class PartialFrames
 {
     public const int SteadyFramesAfterResize = 10;
     public const int ResendEvery = 60;
+    // Each copy costs the window system a request of its own, about as much as sending tens of thousands
+    // more pixels in a copy it makes anyway: parts of a frame go out in fewer, larger copies than they are drawn in.
+    public const int MostCopies = 4;
+    public const long CopySlack = 65536;
 
     private int width = -1;
     private int height = -1;
@@ -19,11 +23,6 @@ internal sealed class PartialFrames
     private bool lastSwapped = true;
     private bool resend;
     private int band;
-    // Each copy costs the window system a request of its own, about as much as sending tens of thousands
-    // more pixels in a copy it makes anyway: parts of a frame go out in fewer, larger copies than they are drawn in.
-    public const int MostCopies = 4;
-    public const long CopySlack = 65536;
-
     private DisjointAreas unsent = new(MostCopies, CopySlack);
     private DisjointAreas sending = new(MostCopies, CopySlack);
 
