@@ -253,6 +253,7 @@ public sealed class RaylibBackend : IPlatformBackend
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
         damage.Unclip();
+        scene.FinishJoin();
         partialFrames.Drew(damage.Parts);
         LastDrawnShare = width * height > 0 ? (float)damage.DrawnArea / ((long)width * height) : 1f;
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
