@@ -65,8 +65,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // What came to rest and joins the picture: drawn into its samples while the frame is composed, drawn
     // live this frame still, and resolved once the frame's own drawing is sent, so that the wait for the
     // samples runs beside it instead of ahead of it. The window takes the joined area next frame.
-    private readonly List<FrameItem> joining = new(64);
-    private readonly List<PixelRect> joiningAreas = new(64);
+    // As many as the walk's live list holds, so that a large join (the last move of a big level) asks for no memory.
+    private readonly List<FrameItem> joining = new(2048);
+    private readonly List<PixelRect> joiningAreas = new(2048);
     private PixelRect joinArea;
     private bool joinPending;
     private PixelRect joinedLastFrame;
@@ -431,6 +432,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         picture.StopDrawing(joinArea);
         joinPending = true;
     }
+
+    internal bool InPicture(MeshRenderer renderer) => PictureInUse && tracker.IsCached(renderer);
 
     /// <summary>Once the frame's drawing is sent: what came to rest this frame joins the picture.</summary>
     public void FinishJoin()
