@@ -61,11 +61,20 @@ internal sealed unsafe class CachedPicture : IDisposable
     /// <summary>Resolves what was drawn into the picture that is shown; leaves the window bound.</summary>
     public void EndDraw(in PixelRect area)
     {
+        StopDrawing(area);
+        Resolve(area);
+    }
+
+    /// <summary>Sends what was drawn into the picture and binds the window; with samples, the picture shown takes it at <see cref="Resolve"/>.</summary>
+    public void StopDrawing(in PixelRect area)
+    {
         Rlgl.DrawRenderBatchActive();
         if (!IsWhole(area)) Rlgl.DisableScissorTest();
-        if (multisampled is not null) multisampled.CopyTo(shown, area, withDepth: true);
-        else Rlgl.DisableFramebuffer();
+        Rlgl.DisableFramebuffer();
     }
+
+    /// <summary>Puts what the samples hold inside the area into the picture that is shown; leaves the window bound.</summary>
+    public void Resolve(in PixelRect area) => multisampled?.CopyTo(shown, area, withDepth: true);
 
     /// <summary>
     /// Draws the picture over the window, or only inside <paramref name="parts"/> when there are any, its

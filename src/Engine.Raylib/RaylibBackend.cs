@@ -126,6 +126,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public double LastRenderMilliseconds { get; private set; }
     /// <summary>Whether the last frame copied in the still part of the scene instead of drawing it.</summary>
     internal bool UsedCachedPicture => scene.PictureInUse;
+
+    internal bool IsCached(MeshRenderer renderer) => scene.InPicture(renderer);
     /// <summary>Whether the last frame drew the 3D scene of any camera to the screen (none does under a scene cover).</summary>
     internal bool DrewScreenScene { get; private set; }
     /// <summary>Samples per pixel of the cached still picture; 0 while there is none.</summary>
@@ -253,6 +255,7 @@ public sealed class RaylibBackend : IPlatformBackend
         // Everything must reach the window's framebuffer before a screenshot reads it back.
         Rlgl.DrawRenderBatchActive();
         damage.Unclip();
+        scene.FinishJoin();
         partialFrames.Drew(damage.Parts);
         LastDrawnShare = width * height > 0 ? (float)damage.DrawnArea / ((long)width * height) : 1f;
         LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

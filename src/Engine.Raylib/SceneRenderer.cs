@@ -62,6 +62,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DisjointAreas live = new(FrameDamage.MostParts, FrameDamage.MergeSlack);
     private PixelRect redrawn;
     private bool redrewWhole;
+    // What came to rest and joins the picture: drawn into its samples while the frame is composed, drawn
+    // live this frame still, and resolved once the frame's own drawing is sent, so that the wait for the
+    // samples runs beside it instead of ahead of it. The window takes the joined area next frame.
+    // As many as the walk's live list holds, so that a large join (the last move of a big level) asks for no memory.
+    private readonly List<FrameItem> joining = new(2048);
+    private readonly List<PixelRect> joiningAreas = new(2048);
+    private PixelRect joinArea;
+    private bool joinPending;
+    private PixelRect joinedLastFrame;
 
     public SceneRenderer() => walk = new RendererWalk(meshes, tracker);
 
@@ -236,7 +245,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ComposeFromPicture(Camera camera, FrameDamage? damage)
     {
         tracker.EndFrame();
-        redrawn = default;
+        DropUnfinishedJoin();
+        redrawn = joinedLastFrame;
+        joinedLastFrame = default;
         redrewWhole = false;
         if (tracker.ViewSettled) UpdatePicture(camera);
         PictureInUse = tracker.PictureValid;
@@ -273,16 +284,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         // What has kept still since the picture was drawn joins it where it lies.
+        var damage = tracker.Damage;
+        var leaving = !damage.IsEmpty;
+        joining.Clear();
+        joiningAreas.Clear();
+        joinArea = default;
         var items = walk.Live;
         for (var i = 0; i < items.Count; i++)
         {
             var slot = items[i].Slot;
             if (!tracker.IsSettled(slot) || tracker.IsCached(slot)) continue;
             var area = AreaOf(slot);
-            tracker.MarkCached(slot, area);
-            tracker.Damage.Add(area);
+            joining.Add(items[i]);
+            joiningAreas.Add(area);
+            joinArea = joinArea.Union(area);
         }
-        var damage = tracker.Damage;
+        // Only a join alone waits: what left the picture must be gone from it in this very frame.
+        if (!leaving && joining.Count > 0 && picture!.Samples > 1 && !joinArea.CoversMostOf(picture.Width, picture.Height))
+        {
+            DrawJoin(camera);
+            return;
+        }
+        for (var i = 0; i < joining.Count; i++)
+        {
+            tracker.MarkCached(joining[i].Slot, joiningAreas[i]);
+            damage.Add(joiningAreas[i]);
+        }
+        joining.Clear();
         if (damage.IsEmpty) return;
         if (damage.CoversMostOf(picture!.Width, picture.Height)) DrawWholePicture(camera);
         else RedrawArea(camera, damage.Bounds);
@@ -387,6 +415,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (tracker.IsCached(items[i].Slot) && tracker.AreaOf(items[i].Slot).Overlaps(area)) AddTo(pictureBatches, items[i]);
         }
         DrawIntoPicture(camera, area);
+    }
+
+    private void DrawJoin(Camera camera)
+    {
+        pictureBatches.Begin();
+        var items = walk.Opaque;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (tracker.IsCached(items[i].Slot) && tracker.AreaOf(items[i].Slot).Overlaps(joinArea)) AddTo(pictureBatches, items[i]);
+        }
+        for (var i = 0; i < joining.Count; i++) AddTo(pictureBatches, joining[i]);
+        picture!.BeginDraw(joinArea);
+        RaylibBackend.Clear(camera);
+        DrawOpaque(pictureBatches);
+        picture.StopDrawing(joinArea);
+        joinPending = true;
+    }
+
+    internal bool InPicture(MeshRenderer renderer) => PictureInUse && tracker.IsCached(renderer);
+
+    /// <summary>Once the frame's drawing is sent: what came to rest this frame joins the picture.</summary>
+    public void FinishJoin()
+    {
+        if (!joinPending) return;
+        joinPending = false;
+        if (picture is not null && tracker.PictureValid)
+        {
+            picture.Resolve(joinArea);
+            for (var i = 0; i < joining.Count; i++) tracker.MarkCached(joining[i].Slot, joiningAreas[i]);
+            joinedLastFrame = joinArea;
+        }
+        joining.Clear();
+        joiningAreas.Clear();
+    }
+
+    // A frame that never got to its end left the join in the samples only, where the tracker does not
+    // know it: the picture is drawn again.
+    private void DropUnfinishedJoin()
+    {
+        if (!joinPending) return;
+        joinPending = false;
+        joining.Clear();
+        joiningAreas.Clear();
+        tracker.Invalidate();
     }
 
     private void DrawIntoPicture(Camera camera, in PixelRect area)

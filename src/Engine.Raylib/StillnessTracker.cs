@@ -182,6 +182,9 @@ internal sealed class StillnessTracker
 
     public bool IsCached(int slot) => entries[slot].Cached;
 
+    /// <summary>Whether the renderer is in the picture, for tests.</summary>
+    internal bool IsCached(MeshRenderer renderer) => SlotOf(renderer) is var slot && slot >= 0 && entries[slot].Cached;
+
     /// <summary>The pixels a renderer covers in the picture; empty when it is not in it.</summary>
     public PixelRect AreaOf(int slot) => entries[slot].Cached ? areas[slot] : default;
 

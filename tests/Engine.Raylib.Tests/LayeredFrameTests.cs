@@ -67,6 +67,34 @@ public class LayeredFrameTests : UIWindowFixture
         Assert.InRange(WorstDifference(whole, byAreas), 0, 2);
     }
 
+    // The last move of a big level paints a long row of tiles that come to rest together. Here they are in
+    // the first picture (so the drawing has room for them), move and come to rest again, all at once.
+    [WindowFact]
+    public void Many_things_coming_to_rest_at_once_join_the_picture_without_asking_for_memory()
+    {
+        TopDownCamera(new Color(0.2f, 0.25f, 0.4f));
+        Maze(out _);
+        var paint = new Material("paint", Color.FromHex("#7E57C2"));
+        var tiles = new List<MeshRenderer>();
+        for (var i = 0; i < 150; i++)
+        {
+            var tile = Solid(PrimitiveMesh.Plane, paint, new Vec3(4.2f + i % 15 * 0.1f, 0.01f, 5.5f + i / 15 * 0.1f), new Vec3(0.09f, 1f, 0.09f));
+            tile.CastShadows = false;
+            tiles.Add(tile);
+        }
+        Settle();
+        foreach (var tile in tiles) tile.Transform.Position += new Vec3(0.02f, 0, 0);
+        Frames(2);
+        Assert.False(Backend.IsCached(tiles[0]), "the tiles are meant to join the picture later");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(SceneRenderer.SettleFrames + 2);
+        var asked = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(tiles.TrueForAll(Backend.IsCached), "the tiles did not all join the picture");
+        Assert.Equal(0, asked);
+    }
+
     [WindowFact]
     public void A_UI_change_shows_the_next_frame()
     {
