@@ -85,7 +85,13 @@ internal sealed unsafe class CachedPicture : IDisposable
         while (gl.GetError() != 0) { }
         shown.DrawColorToWindow(parts);
         if (parts.IsEmpty) depthWriter.Write(shown.DepthTexture, depthArea, Width, Height);
-        for (var i = 0; i < parts.Length; i++) depthWriter.Write(shown.DepthTexture, depthArea.Intersect(parts[i]), Width, Height);
+        else
+        {
+            // A frame is drawn in a few parts at most.
+            Span<PixelRect> depthParts = stackalloc PixelRect[parts.Length];
+            for (var i = 0; i < parts.Length; i++) depthParts[i] = depthArea.Intersect(parts[i]);
+            depthWriter.Write(shown.DepthTexture, depthParts, Width, Height);
+        }
         return gl.GetError() == 0;
     }
 

@@ -46,9 +46,13 @@ internal sealed unsafe class DepthWriter : IDisposable
     /// Puts the texture's depth where the window's is, inside <paramref name="area"/> of a window this
     /// size, whatever the window held there; leaves depth testing on and back-face culling on.
     /// </summary>
-    public void Write(uint depthTexture, in PixelRect area, int width, int height)
+    public void Write(uint depthTexture, in PixelRect area, int width, int height) =>
+        Write(depthTexture, new ReadOnlySpan<PixelRect>(in area), width, height);
+
+    /// <summary>The same inside each of <paramref name="areas"/>, in one draw.</summary>
+    public void Write(uint depthTexture, ReadOnlySpan<PixelRect> areas, int width, int height)
     {
-        if (area.IsEmpty) return;
+        if (AllEmpty(areas)) return;
         Rlgl.DrawRenderBatchActive();
         var depthFunc = gl.GetInt(GlFunctions.DepthFunc);
         Rlgl.SetShader(shader.Id, shader.Locs);
@@ -59,13 +63,19 @@ internal sealed unsafe class DepthWriter : IDisposable
         gl.SetDepthFunc(GlFunctions.Always);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetTexture(depthTexture);
-        float x0 = 2f * area.X / width - 1f, x1 = 2f * area.Right / width - 1f;
-        float y0 = 2f * area.Y / height - 1f, y1 = 2f * area.Top / height - 1f;
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex2f(x0, y1);
-        Rlgl.Vertex2f(x0, y0);
-        Rlgl.Vertex2f(x1, y0);
-        Rlgl.Vertex2f(x1, y1);
+        for (var i = 0; i < areas.Length; i++)
+        {
+            var area = areas[i];
+            if (area.IsEmpty) continue;
+            Rlgl.CheckRenderBatchLimit(4);
+            float x0 = 2f * area.X / width - 1f, x1 = 2f * area.Right / width - 1f;
+            float y0 = 2f * area.Y / height - 1f, y1 = 2f * area.Top / height - 1f;
+            Rlgl.Vertex2f(x0, y1);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.Vertex2f(x1, y0);
+            Rlgl.Vertex2f(x1, y1);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -73,6 +83,15 @@ internal sealed unsafe class DepthWriter : IDisposable
         gl.SetDepthFunc(depthFunc);
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool AllEmpty(ReadOnlySpan<PixelRect> areas)
+    {
+        for (var i = 0; i < areas.Length; i++)
+        {
+            if (!areas[i].IsEmpty) return false;
+        }
+        return true;
     }
 
     public void Dispose()

@@ -68,7 +68,6 @@ internal sealed unsafe class GlFunctions
     /// <summary>Null where the driver does not export it.</summary>
     public delegate* unmanaged<int, byte*> GetString;
 
-
     private delegate* unmanaged<byte*, nint> getProcAddress;
     private nint library;
 
@@ -117,7 +116,6 @@ internal sealed unsafe class GlFunctions
         ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find("glReadPixels");
         PixelStorei = (delegate* unmanaged<int, int, void>)Find("glPixelStorei");
         GetString = (delegate* unmanaged<int, byte*>)Find("glGetString");
-
         return GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
             && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
             && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null

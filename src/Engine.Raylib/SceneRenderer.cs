@@ -408,28 +408,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void RedrawArea(Camera camera, in PixelRect area)
     {
         redrawn = redrawn.Union(area);
+        BatchCachedIn(area);
+        DrawIntoPicture(camera, area);
+    }
+
+    private void BatchCachedIn(in PixelRect area)
+    {
         pictureBatches.Begin();
         var items = walk.Opaque;
         for (var i = 0; i < items.Count; i++)
         {
             if (tracker.IsCached(items[i].Slot) && tracker.AreaOf(items[i].Slot).Overlaps(area)) AddTo(pictureBatches, items[i]);
         }
-        DrawIntoPicture(camera, area);
     }
 
     private void DrawJoin(Camera camera)
     {
-        pictureBatches.Begin();
-        var items = walk.Opaque;
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (tracker.IsCached(items[i].Slot) && tracker.AreaOf(items[i].Slot).Overlaps(joinArea)) AddTo(pictureBatches, items[i]);
-        }
+        BatchCachedIn(joinArea);
         for (var i = 0; i < joining.Count; i++) AddTo(pictureBatches, joining[i]);
-        picture!.BeginDraw(joinArea);
-        RaylibBackend.Clear(camera);
-        DrawOpaque(pictureBatches);
-        picture.StopDrawing(joinArea);
+        DrawIntoPicture(camera, joinArea, resolve: false);
         joinPending = true;
     }
 
@@ -455,18 +452,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DropUnfinishedJoin()
     {
         if (!joinPending) return;
-        joinPending = false;
-        joining.Clear();
-        joiningAreas.Clear();
         tracker.Invalidate();
+        FinishJoin();
     }
 
-    private void DrawIntoPicture(Camera camera, in PixelRect area)
+    /// <param name="resolve">Whether the picture shown takes it now; else <see cref="CachedPicture.Resolve"/> does later.</param>
+    private void DrawIntoPicture(Camera camera, in PixelRect area, bool resolve = true)
     {
         picture!.BeginDraw(area);
         RaylibBackend.Clear(camera);
         DrawOpaque(pictureBatches);
-        picture.EndDraw(area);
+        if (resolve) picture.EndDraw(area);
+        else picture.StopDrawing(area);
     }
 
     private void DrawOpaque(InstanceBatcher opaque)

@@ -134,12 +134,12 @@ internal sealed class UIRenderer : IDisposable
         updated = false;
         using (UIReadingPass.Begin())
         {
-            if (!inParts) Show(screenHeight);
+            if (!inParts) Show(screenHeight, null);
             // The UI blends over what is under it, so each pixel must take it once: one part at a time.
             for (var i = 0; i < parts.Length; i++)
             {
                 scissor.Limit(parts[i], screenHeight);
-                Show(screenHeight);
+                Show(screenHeight, parts[i]);
             }
         }
         if (inParts) scissor.Limit(null, screenHeight);
@@ -149,7 +149,8 @@ internal sealed class UIRenderer : IDisposable
         order.Clear();
     }
 
-    private void Show(int screenHeight)
+    // Inside one part of the window, only the elements of the live part that reach it are drawn.
+    private void Show(int screenHeight, PixelRect? part)
     {
         switch (showing)
         {
@@ -161,8 +162,10 @@ internal sealed class UIRenderer : IDisposable
                 break;
             case Showing.LivePart:
                 layer!.Show(stale);
+                var within = part is { } p ? stale.Intersect(p) : stale;
+                if (within.IsEmpty) break;
                 scissor.Bind(stale, screenHeight);
-                DrawElements(screenHeight, state.Current, stale, false);
+                DrawElements(screenHeight, state.Current, within, false);
                 scissor.Unbind();
                 break;
         }
